@@ -1,0 +1,123 @@
+namespace Ligacoes.Engine;
+
+/// <summary>
+/// The game's log: information, warnings and errors go to the console, to a log file in the data
+/// folder, and to any capture a test has opened.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<ILogSink> Sinks = new();
+    private static ILogSink? _console = new ConsoleSink();
+    private static ILogSink? _file;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        message ??= string.Empty;
+        lock (Gate)
+        {
+            _console?.Write(level, message);
+            _file?.Write(level, message);
+            for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(level, message);
+        }
+    }
+
+    /// <summary>Starts collecting log entries until the returned capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture();
+        lock (Gate) Sinks.Add(capture);
+        return capture;
+    }
+
+    internal static void Release(ILogSink sink)
+    {
+        lock (Gate) Sinks.Remove(sink);
+    }
+
+    internal static void Configure(bool toConsole, string? filePath)
+    {
+        lock (Gate)
+        {
+            _console = toConsole ? new ConsoleSink() : null;
+            (_file as IDisposable)?.Dispose();
+            _file = null;
+            if (filePath is null) return;
+            try
+            {
+                _file = new FileSink(filePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _console?.Write(LogLevel.Warning, $"Could not open the log file {filePath}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Path of the log file in use, or null when the log is not written to a file.</summary>
+    public static string? FilePath
+    {
+        get
+        {
+            lock (Gate) return (_file as FileSink)?.Path;
+        }
+    }
+
+    internal interface ILogSink
+    {
+        void Write(LogLevel level, string message);
+    }
+
+    private sealed class ConsoleSink : ILogSink
+    {
+        public void Write(LogLevel level, string message)
+        {
+            var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+            writer.WriteLine($"[{Label(level)}] {message}");
+        }
+    }
+
+    private sealed class FileSink : ILogSink, IDisposable
+    {
+        private readonly StreamWriter _writer;
+
+        public FileSink(string path)
+        {
+            Path = path;
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new System.Text.UTF8Encoding(false))
+            {
+                AutoFlush = true,
+            };
+        }
+
+        public string Path { get; }
+
+        public void Write(LogLevel level, string message)
+        {
+            try
+            {
+                _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{Label(level)}] {message}");
+            }
+            catch (IOException)
+            {
+                // A full disk must not stop the game; the console still has the line.
+            }
+        }
+
+        public void Dispose() => _writer.Dispose();
+    }
+
+    private static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warning",
+        _ => "error",
+    };
+}

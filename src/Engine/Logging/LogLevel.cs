@@ -1,0 +1,8 @@
+namespace Ligacoes.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

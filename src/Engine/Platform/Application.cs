@@ -1,0 +1,46 @@
+namespace Ligacoes.Engine;
+
+/// <summary>Application services of the current host: data folder, links, local hour, quit.</summary>
+public static class Application
+{
+    private static readonly string[] AllowedSchemes = ["http", "https", "mailto"];
+
+    /// <summary>The game's private data folder (created on demand).</summary>
+    public static string DataPath => GameHost.Current.DataPath;
+
+    /// <summary>Folder of the shipped text assets.</summary>
+    public static string ContentPath => GameHost.Current.ContentPath;
+
+    /// <summary>The local hour of the day, 0 to 23.</summary>
+    public static int LocalHour => GameHost.Current.LocalHour();
+
+    public static bool QuitRequested => GameHost.Current.QuitRequested;
+
+    public static void Quit() => GameHost.Current.QuitRequested = true;
+
+    /// <summary>
+    /// Opens a web or e-mail link. Only absolute http, https and mailto URLs are passed on; anything
+    /// else is refused with a warning, so a link can never start a program or open a local file.
+    /// </summary>
+    public static bool OpenUrl(string? url)
+    {
+        if (!TryParseLink(url, out var uri))
+        {
+            Log.Warning($"Refused to open the link \"{url}\": only http, https and mailto links are opened.");
+            return false;
+        }
+        return GameHost.Current.UrlOpener.Open(uri);
+    }
+
+    public static bool TryParseLink(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        if (url.Any(char.IsControl)) return false;
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
+        if (!AllowedSchemes.Contains(parsed.Scheme, StringComparer.OrdinalIgnoreCase)) return false;
+        if (parsed.Scheme != "mailto" && string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
+}

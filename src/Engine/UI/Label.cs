@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Ligacoes.Engine;
+
+/// <summary>
+/// A rich-text label (see <see cref="RichText"/> for its tags). Under a canvas it fills its
+/// <see cref="RectTransform"/> and sizes are canvas units; in the world it is centred on its object
+/// in a box of <see cref="WorldBoxSize"/> and sizes are world units.
+/// </summary>
+public sealed class Label : Component, IHitTarget
+{
+    private string _text = string.Empty;
+    private List<TextRun>? _runs;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= string.Empty;
+            if (_text == value) return;
+            _text = value;
+            _runs = null;
+        }
+    }
+
+    /// <summary>Font size in canvas units (UI) or world units (world labels).</summary>
+    public float FontSize { get; set; } = 48f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    public bool Wrap { get; set; } = true;
+
+    public bool Bold { get; set; }
+
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Shrinks the text (down to <see cref="MinFontSize"/>) until it fits its box.</summary>
+    public bool AutoShrink { get; set; }
+
+    public float MinFontSize { get; set; } = 10f;
+
+    /// <summary>An outline around every glyph, for text over busy backgrounds; width in the label's units.</summary>
+    public Color? OutlineColor { get; set; }
+
+    public float OutlineWidth { get; set; }
+
+    /// <summary>A drop shadow offset in the label's units (x right, y down).</summary>
+    public Color? ShadowColor { get; set; }
+
+    public Vector2 ShadowOffset { get; set; } = new(2f, 2f);
+
+    /// <summary>For world labels: the box the text is laid out in, centred on the object.</summary>
+    public Vector2 WorldBoxSize { get; set; } = new(1f, 1f);
+
+    /// <summary>Sorting order of a world label (it draws above sprites of the same order).</summary>
+    public int SortingOrder { get; set; }
+
+    public bool RaycastTarget { get; set; }
+
+    public bool TakesHits => RaycastTarget && IsActiveAndEnabled;
+
+    protected internal override bool WantsUpdates => false;
+
+    /// <summary>The parsed runs of <see cref="Text"/>.</summary>
+    public IReadOnlyList<TextRun> Runs => _runs ??= RichText.Parse(_text);
+
+    /// <summary>The text without its tags.</summary>
+    public string PlainText => RichText.StripTags(_text);
+
+    /// <summary>Lays the text out in a box of the given pixel size, with <paramref name="unitScale"/> pixels per unit.</summary>
+    public TextLayoutResult LayoutIn(float boxWidth, float boxHeight, float unitScale, ITextMeasurer measurer)
+    {
+        var key = new LayoutKey(_text, boxWidth, boxHeight, unitScale, measurer, FontSize, Alignment, Wrap, Bold, LineSpacing, AutoShrink, MinFontSize);
+        if (_cached is not null && key == _cachedKey) return _cached;
+        _cached = ComputeLayout(boxWidth, boxHeight, unitScale, measurer);
+        _cachedKey = key;
+        return _cached;
+    }
+
+    private readonly record struct LayoutKey(string Text, float W, float H, float Unit, ITextMeasurer Measurer, float Size,
+        TextAnchor Alignment, bool Wrap, bool Bold, float Spacing, bool Shrink, float MinSize);
+
+    private LayoutKey _cachedKey;
+    private TextLayoutResult? _cached;
+
+    private TextLayoutResult ComputeLayout(float boxWidth, float boxHeight, float unitScale, ITextMeasurer measurer)
+    {
+        float size = FontSize;
+        var layout = TextLayout.Layout(Runs, size, unitScale, boxWidth, boxHeight, Alignment, Wrap, measurer, LineSpacing, Bold);
+        if (!AutoShrink) return layout;
+        while ((layout.Height > boxHeight + 0.5f || layout.Width > boxWidth + 0.5f) && size > MinFontSize)
+        {
+            size = Math.Max(MinFontSize, size * 0.9f);
+            layout = TextLayout.Layout(Runs, size, unitScale, boxWidth, boxHeight, Alignment, Wrap, measurer, LineSpacing, Bold);
+        }
+        return layout;
+    }
+}
