@@ -9,8 +9,8 @@ namespace Ligacoes.Game.Tests.SaveSystem;
 [Collection(HostCollection.Name)]
 public sealed class SaveLoaderTests : IDisposable
 {
-    private readonly GameHost _host = SaveRig.Host(TestHost.NewDataDirectory());
-    private readonly string _path = Path.Combine(TestHost.NewDataDirectory(), "player.data");
+    private readonly GameHost _host = SaveRig.Host(SaveRig.NewDataDirectory());
+    private readonly string _path = Path.Combine(SaveRig.NewDataDirectory(), "player.data");
 
     public void Dispose() => _host.Dispose();
 

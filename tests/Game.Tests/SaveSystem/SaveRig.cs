@@ -32,9 +32,27 @@ internal static class SaveRig
         }
     }
 
-    public static GameHost Host(string dataDirectory, SaveFormat format = SaveFormat.EncryptedJson, string? contentDirectory = null)
+    public static string NewDataDirectory() =>
+        Path.Combine(Path.GetTempPath(), "ligacoes-tests", Guid.NewGuid().ToString("N"));
+
+    /// <summary>
+    /// A quiet host with the game registered, on a given data folder (the same folder again is the
+    /// game's next run) and the fixed wall clock; any format but the shipped one replaces the template.
+    /// </summary>
+    public static GameHost Host(string dataDirectory, SaveFormat format = SaveFormat.EncryptedJson,
+        string? contentDirectory = null, bool registerGame = true)
     {
-        var host = TestHost.Create(dataDirectory, contentDirectory: contentDirectory, localTime: () => Now);
+        var host = new GameHost(new GameHostOptions
+        {
+            DataDirectory = dataDirectory,
+            ContentDirectory = contentDirectory,
+            Seed = 1234,
+            LogToConsole = false,
+            LogToFile = false,
+            LocalTime = () => Now,
+        });
+        if (!registerGame) return host;
+        GameSetup.Register(host);
         if (format != SaveFormat.EncryptedJson) UseFormat(format);
         return host;
     }
@@ -66,7 +84,7 @@ internal static class SaveRig
     /// <summary>The bytes a loader writes for a record (through a throw-away folder).</summary>
     public static byte[] FileBytes(SaveFormat format, PlayerData data)
     {
-        string dir = TestHost.NewDataDirectory();
+        string dir = NewDataDirectory();
         string path = Path.Combine(dir, "x.data");
         NewLoader(format).Save(data, path);
         return File.ReadAllBytes(path);

@@ -9,7 +9,7 @@ namespace Ligacoes.Game.Tests.SaveSystem;
 [Collection(HostCollection.Name)]
 public sealed class SaveSystemManagerTests : IDisposable
 {
-    private readonly string _dir = TestHost.NewDataDirectory();
+    private readonly string _dir = SaveRig.NewDataDirectory();
     private readonly LogCapture _log = Log.Capture();
     private GameHost? _host;
 
@@ -374,7 +374,7 @@ public sealed class SaveSystemManagerTests : IDisposable
         var loader = LoaderOnThisFolder(SaveFormat.EncryptedJson);
         loader.Save(SaveRig.Sample(), MainPath);
         byte[] before = File.ReadAllBytes(MainPath);
-        string content = Path.Combine(TestHost.NewDataDirectory(), "Content");
+        string content = Path.Combine(SaveRig.NewDataDirectory(), "Content");
         Directory.CreateDirectory(content);
         if (where == "env")
         {
@@ -414,7 +414,7 @@ public sealed class SaveSystemManagerTests : IDisposable
     [Fact]
     public void A_missing_template_logs_the_singleton_error_and_gives_nothing()
     {
-        _host = TestHost.Create(_dir, registerGame: false);
+        _host = SaveRig.Host(_dir, registerGame: false);
         Assert.Null(SaveSystemManager.GetInstance());
         Assert.Contains("Missing Singleton at Resources/Singletons\n Prefab: SaveSystemManager", Errors);
     }
