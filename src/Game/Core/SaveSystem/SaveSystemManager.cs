@@ -58,7 +58,7 @@ public sealed class SaveSystemManager : Singleton<SaveSystemManager>
         {
             _saveloader.Save(_data, _filepath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or System.Security.Cryptography.CryptographicException)
         {
             Log.Error($"Could not save the progress to {_filepath}: {e.Message}");
         }
