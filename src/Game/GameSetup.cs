@@ -1,4 +1,5 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Core.SaveSystem;
 
 namespace Ligacoes.Game;
 
@@ -11,5 +12,14 @@ public static class GameSetup
     public static void Register(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        RegisterSaveSystem();
     }
+
+    // The save file is encrypted JSON; the key comes from Content/settings.json or LIGACOES_SAVE_KEY.
+    private static void RegisterSaveSystem() =>
+        Resources.Register("Singletons/SaveSystemManager", Template.Of("SaveSystemManager", o =>
+        {
+            o.AddComponent<JsonSaveLoader>(l => l.useEncryption = true);
+            o.AddComponent<SaveSystemManager>();
+        }));
 }

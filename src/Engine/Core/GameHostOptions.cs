@@ -27,6 +27,9 @@ public sealed class GameHostOptions
     /// <summary>Source of the local hour; tests replace it.</summary>
     public Func<int>? LocalHour { get; set; }
 
+    /// <summary>Source of the local date and time (for names of kept files); tests replace it.</summary>
+    public Func<DateTime>? LocalTime { get; set; }
+
     /// <summary>How URLs are opened; tests replace it.</summary>
     public IUrlOpener? UrlOpener { get; set; }
 
