@@ -17,7 +17,7 @@ public sealed class GameHostOptions
 
     public int ScreenHeight { get; set; } = 960;
 
-    /// <summary>Frames a scene load takes before it completes (progress rises towards 0.9 meanwhile).</summary>
+    /// <summary>Frames a scene load takes before it completes (progress reaches 0.9 on the frame before).</summary>
     public int SceneLoadFrames { get; set; } = 4;
 
     public bool LogToConsole { get; set; } = true;
