@@ -13,6 +13,7 @@ public sealed class Routine : IYieldInstruction
     internal readonly Stack<IEnumerator> Stack = new(2);
     internal WaitKind Wait;
     internal double ResumeAt;
+    internal long SuspendedInFrame;
     internal IYieldInstruction? Instruction;
 
     internal Routine(Component owner, IEnumerator body)

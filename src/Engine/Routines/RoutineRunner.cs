@@ -41,11 +41,14 @@ internal sealed class RoutineRunner
         _snapshot.AddRange(_running);
         double gameTime = _host.TimeState.GameTime;
         double realTime = _host.TimeState.UnscaledTime;
+        long frame = _host.TimeState.FrameCount;
         for (int i = 0; i < _snapshot.Count; i++)
         {
             var r = _snapshot[i];
             if (!r.IsRunning) continue;
             if (endOfFrame != (r.Wait == Routine.WaitKind.EndOfFrame)) continue;
+            // A routine started or resumed earlier in this frame (in an update) waits at least until the next one.
+            if (!endOfFrame && r.SuspendedInFrame == frame) continue;
             bool ready = r.Wait switch
             {
                 Routine.WaitKind.NextFrame => true,
@@ -97,6 +100,7 @@ internal sealed class RoutineRunner
     private bool Suspend(Routine r, object? current)
     {
         r.Instruction = null;
+        r.SuspendedInFrame = _host.TimeState.FrameCount;
         switch (current)
         {
             case null:
