@@ -11,5 +11,6 @@ public static class GameSetup
     public static void Register(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        Scenes.MainGameScene.Register(host);
     }
 }

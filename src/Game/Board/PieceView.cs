@@ -24,6 +24,12 @@ public sealed class PieceView : Component
 
     public SpriteRenderer? Body { get; set; }
 
+    /// <summary>A dark copy of the body's shape under it.</summary>
+    public SpriteRenderer? Shadow { get; set; }
+
+    /// <summary>Extra parts of the bonus marker, shown and hidden with it.</summary>
+    public SpriteRenderer[] BonusParts { get; set; } = Array.Empty<SpriteRenderer>();
+
     /// <summary>One glyph object per bonding type (covalent, ionic, metallic); only the piece's own is shown.</summary>
     public SceneObject?[] Glyphs { get; set; } = new SceneObject?[3];
 
@@ -49,11 +55,20 @@ public sealed class PieceView : Component
         {
             if (asset.mode == BondAsset.SpriteMode.Sprite && asset.sprite is not null) Body.Sprite = asset.sprite;
             if (asset.mode != BondAsset.SpriteMode.None) Body.Color = asset.color;
-            if (shape.Molecule?.gradientMaterial is null) Body.Material = BoardLook.BodyGradient(asset.color);
-            else Body.Material = shape.Molecule.gradientMaterial;
+            Body.Material = shape.Molecule?.gradientMaterial ?? BoardLook.BodyGradient(asset.color);
+            // A diamond's corners are cut away, so it is drawn larger to hold the same formula.
+            float size = Body.Sprite?.Shape == SpriteShape.Diamond ? BoardLook.DiamondSize : BoardLook.BodySize;
+            Body.Size = new System.Numerics.Vector2(size, size);
+            if (Shadow is not null)
+            {
+                Shadow.Sprite = Body.Sprite;
+                Shadow.Size = Body.Size;
+            }
         }
         var bonding = shape.Molecule?.bondingType ?? Bonding.None;
         for (int i = 0; i < Glyphs.Length; i++) Glyphs[i]?.SetActive(i == (int)bonding);
+        bool bonus = shape.destroyWholeColumnSprite?.Enabled ?? false;
+        foreach (var part in BonusParts) part.Enabled = bonus;
     }
 
     private void SyncOrders()
