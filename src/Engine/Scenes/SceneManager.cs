@@ -197,7 +197,7 @@ public sealed class SceneManager
     {
         if (mode == LoadSceneMode.Single)
         {
-            foreach (var old in _loaded.ToArray()) Unload(old);
+            foreach (var old in _loaded.ToArray()) Unload(old, keepAnActiveScene: false);
         }
         var scene = new Scene(definition.Name, _definitions.IndexOf(definition));
         _loaded.Add(scene);
@@ -220,13 +220,13 @@ public sealed class SceneManager
         return scene;
     }
 
-    private void Unload(Scene scene)
+    private void Unload(Scene scene, bool keepAnActiveScene = true)
     {
         if (!_loaded.Contains(scene)) return;
         _host.Lifecycle.DestroyAll(scene.RootList);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
-        if (ReferenceEquals(ActiveScene, scene))
+        if (ReferenceEquals(ActiveScene, scene) && keepAnActiveScene)
         {
             ActiveScene = _loaded.Count > 0 ? _loaded[0] : CreateEmptyScene();
         }
