@@ -116,7 +116,7 @@ public sealed class LevelTableTests
 
     private static LevelSettingsLoader Registry(string table)
     {
-        Resources.Register("Singletons/LevelSettingsLoader", Scenes.MainGameScene.LevelRegistryTemplate("levels.csv"));
+        Resources.Register("Singletons/LevelSettingsLoader", global::Ligacoes.Game.Scenes.MainGameScene.LevelRegistryTemplate("levels.csv"));
         _ = table;
         return LevelSettingsLoader.GetInstance()!;
     }
