@@ -140,4 +140,24 @@ public sealed class SwapInputTests
         host.Tick(1f / 60f);
         Assert.Equal(GameState.None, state.CurrentState);
     }
+
+    [Fact]
+    public void Selecting_and_entering_pieces_directly_follows_the_pointer_s_rules()
+    {
+        using var f = BoardFixture.Create("IMIM/MIMI/CDIC");
+        var swaps = Swaps(f);
+        f.SwapManager.SelectPiece(f.At(0, 1));
+        Assert.Equal(GameState.None, f.State.CurrentState); // dark matter cannot be selected
+        f.SwapManager.SelectPiece(f.At(0, 0));
+        f.SwapManager.EnterPiece(f.At(0, 1));
+        Assert.Equal(GameState.None, f.State.CurrentState); // entering dark matter drops it
+        f.SwapManager.SelectPiece(f.At(0, 0));
+        f.SwapManager.EnterPiece(f.At(1, 1));
+        Assert.Equal(GameState.None, f.State.CurrentState); // a diagonal piece drops it
+        f.SwapManager.SelectPiece(f.At(0, 0));
+        f.SwapManager.EnterPiece(f.At(1, 0));
+        Assert.Equal(GameState.Animating, f.State.CurrentState);
+        Assert.Single(swaps);
+        f.Settle();
+    }
 }
