@@ -20,6 +20,7 @@ public static class GameSetup
         (SingletonsScene.Name, SingletonsScene.Build),
         (LoadingScene.Name, LoadingScene.Build),
         (TitleScene.Name, TitleScene.Build),
+        (MainGameScene.Name, MainGameScene.Build),
         (UiGalleryScene.Name, UiGalleryScene.Build),
     ];
 
@@ -33,6 +34,7 @@ public static class GameSetup
         foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
         RegisterSingletonTemplates();
         RegisterSaveSystem();
+        MainGameScene.RegisterTemplates();
         Resources.Register(Core.Audio.GameSounds.TemplatePath, Core.Audio.GameSounds.AudioManagerTemplate());
     }
 
