@@ -1,4 +1,6 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Core.Utility.Events;
+using Ligacoes.Game.Scenes;
 
 namespace Ligacoes.Game;
 
@@ -6,10 +8,34 @@ namespace Ligacoes.Game;
 public static class GameSetup
 {
     /// <summary>The scene the program opens first.</summary>
-    public const string FirstScene = "Singletons";
+    public const string FirstScene = SingletonsScene.Name;
+
+    /// <summary>
+    /// Every scene in build order: a scene's build index is its place here, so new scenes are
+    /// appended and existing ones keep their index.
+    /// </summary>
+    private static readonly (string Name, Action<Scene> Build)[] SceneList =
+    [
+        (SingletonsScene.Name, SingletonsScene.Build),
+        (LoadingScene.Name, LoadingScene.Build),
+        (TitleScene.Name, TitleScene.Build),
+    ];
 
     public static void Register(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        if (!ReferenceEquals(GameHost.Current, host))
+        {
+            throw new ArgumentException("Only the running host can be set up.", nameof(host));
+        }
+        foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
+        RegisterSingletonTemplates();
+    }
+
+    /// <summary>The managers' templates under "Singletons/" + class name, each carrying its manager.</summary>
+    private static void RegisterSingletonTemplates()
+    {
+        Resources.Register("Singletons/" + nameof(EventsManager),
+            Template.Of(nameof(EventsManager), root => root.AddComponent<EventsManager>()));
     }
 }
