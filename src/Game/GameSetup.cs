@@ -1,4 +1,6 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Core;
+using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.Core.Utility.Events;
 using Ligacoes.Game.Scenes;
 
@@ -37,5 +39,9 @@ public static class GameSetup
     {
         Resources.Register("Singletons/" + nameof(EventsManager),
             Template.Of(nameof(EventsManager), root => root.AddComponent<EventsManager>()));
+        Resources.Register("Singletons/" + nameof(PopupManager),
+            Template.Of(nameof(PopupManager), root => root.AddComponent<PopupManager>(m => m.cacheSize = 8)));
+        Resources.Register("Singletons/" + nameof(GameManager),
+            Template.Of(nameof(GameManager), root => root.AddComponent<GameManager>()));
     }
 }
