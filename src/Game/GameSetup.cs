@@ -1,5 +1,6 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Core;
+using Ligacoes.Game.Core.SaveSystem;
 using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.Core.Utility.Events;
 using Ligacoes.Game.Scenes;
@@ -32,6 +33,7 @@ public static class GameSetup
         }
         foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
         RegisterSingletonTemplates();
+        RegisterSaveSystem();
     }
 
     /// <summary>The managers' templates under "Singletons/" + class name, each carrying its manager.</summary>
@@ -44,4 +46,12 @@ public static class GameSetup
         Resources.Register("Singletons/" + nameof(GameManager),
             Template.Of(nameof(GameManager), root => root.AddComponent<GameManager>()));
     }
+
+    // The save file is encrypted JSON; the key comes from Content/settings.json or LIGACOES_SAVE_KEY.
+    private static void RegisterSaveSystem() =>
+        Resources.Register("Singletons/SaveSystemManager", Template.Of("SaveSystemManager", o =>
+        {
+            o.AddComponent<JsonSaveLoader>(l => l.useEncryption = true);
+            o.AddComponent<SaveSystemManager>();
+        }));
 }

@@ -17,7 +17,7 @@ public sealed class GameHostOptions
 
     public int ScreenHeight { get; set; } = 960;
 
-    /// <summary>Frames a scene load takes before it completes (progress rises towards 0.9 meanwhile).</summary>
+    /// <summary>Frames a scene load takes before it completes (progress reaches 0.9 on the frame before).</summary>
     public int SceneLoadFrames { get; set; } = 4;
 
     public bool LogToConsole { get; set; } = true;
@@ -26,6 +26,9 @@ public sealed class GameHostOptions
 
     /// <summary>Source of the local hour; tests replace it.</summary>
     public Func<int>? LocalHour { get; set; }
+
+    /// <summary>Source of the local date and time (for names of kept files); tests replace it.</summary>
+    public Func<DateTime>? LocalTime { get; set; }
 
     /// <summary>How URLs are opened; tests replace it.</summary>
     public IUrlOpener? UrlOpener { get; set; }

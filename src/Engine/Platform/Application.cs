@@ -14,6 +14,9 @@ public static class Application
     /// <summary>The local hour of the day, 0 to 23.</summary>
     public static int LocalHour => GameHost.Current.LocalHour();
 
+    /// <summary>The local date and time of the wall clock (not game time).</summary>
+    public static DateTime LocalTime => GameHost.Current.Options.LocalTime?.Invoke() ?? DateTime.Now;
+
     public static bool QuitRequested => GameHost.Current.QuitRequested;
 
     public static void Quit() => GameHost.Current.QuitRequested = true;
