@@ -1,5 +1,6 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Art;
+using Ligacoes.Game.Core.Audio;
 using Ligacoes.Game.LevelGeneration;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
 using Ligacoes.Game.ScoreSystem;
@@ -47,9 +48,11 @@ public static class MainGameScene
         var swapManager = input.AddComponent<SwapManager>(s => s.StateAsset = state);
 
         var board = new SceneObject("Board");
+        var sounds = board.AddComponent<SoundManager>();
         var shapesManager = board.AddComponent<ShapesManager>(m =>
         {
             m.StateAsset = state;
+            m.soundManager = sounds;
             m.LevelSettings = new LevelSettings
             {
                 CandyTemplate = PieceTemplates.Candy(),

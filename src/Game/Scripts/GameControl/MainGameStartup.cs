@@ -1,4 +1,5 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Core.Audio;
 using Ligacoes.Game.Core.Utility.Events;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
 using Ligacoes.Game.ScoreSystem;
@@ -6,7 +7,7 @@ using Ligacoes.Game.ScoreSystem;
 namespace Ligacoes.Game;
 
 /// <summary>
-/// Starts a level in the game scene: picks the level to play from the registry, copies it into
+/// Starts a level in the game scene: switches to the game music, picks the level to play from the registry, copies it into
 /// the scene's working record, starts its missions, lays the board out and hands the level to the
 /// board driver; afterwards it watches the swap counter and ends the level as won or lost.
 /// </summary>
@@ -43,6 +44,7 @@ public sealed class MainGameStartup : Component
             Log.Error("MainGameStartup has no board driver to start.");
             return;
         }
+        AudioManager.GetInstance()?.SwitchBGM(SoundBank.GameMusic, true);
         _swapHandler = OnSwapUpdate;
         EventsManager.GetInstance()?.AddListener(ShapesManager.SwapUpdateEventId, _swapHandler);
 
