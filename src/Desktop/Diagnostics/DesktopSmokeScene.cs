@@ -143,7 +143,7 @@ public static class DesktopSmokeScene
 
         AddLabel(canvasObject, "Title", TitleRect, Title, 96f, TitleColor, bold: true);
         AddLabel(canvasObject, "Formula", FormulaRect, Formula, 120f, TitleColor, bold: false);
-        var outlined = AddLabel(canvasObject, "Outlined", OutlinedTextRect, "Água: H<sub>2</sub>O  •  Sal: NaCl", 64f, Palette.TextLight, bold: true);
+        var outlined = AddLabel(canvasObject, "Outlined", OutlinedTextRect, "Água: H<sub>2</sub>O  •  Íons: Na<sup>+</sup> Cl<sup>−</sup>", 64f, Palette.TextLight, bold: true);
         outlined.OutlineColor = Palette.TextDark;
         outlined.OutlineWidth = 4f;
         outlined.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
