@@ -33,6 +33,8 @@ public sealed class BoardBackdrop : Component
             r.Size = new Vector2(columns * offset.X + 0.2f, rows * offset.Y + 0.2f);
             r.SortingOrder = TrayOrder;
         });
+        // The tray takes the pointer between and around the pieces, so the board counts as one play area.
+        tray.AddComponent<PointerCollider>(c => c.Size = tray.GetComponent<SpriteRenderer>()!.Size);
         for (int row = 0; row < rows; row++)
         {
             for (int column = 0; column < columns; column++)

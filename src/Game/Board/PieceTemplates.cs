@@ -86,6 +86,7 @@ public static class PieceTemplates
         var input = root.AddComponent<InputHandler>();
         input.onPointerDown.AddListener(shape.OnPointerDown);
         input.onPointerEnter.AddListener(shape.OnPointerEnter);
+        root.AddComponent<Lens.PlayAreaPointerRelay>();
         return root;
     }
 
@@ -152,6 +153,7 @@ public static class PieceTemplates
         var input = root.AddComponent<InputHandler>();
         input.onPointerDown.AddListener(shape.OnPointerDown);
         input.onPointerEnter.AddListener(shape.OnPointerEnter);
+        root.AddComponent<Lens.PlayAreaPointerRelay>();
         return root;
     }
 

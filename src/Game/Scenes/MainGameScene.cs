@@ -3,13 +3,15 @@ using Ligacoes.Game.Art;
 using Ligacoes.Game.Core.Audio;
 using Ligacoes.Game.LevelGeneration;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
+using Ligacoes.Game.Lens;
+using Ligacoes.Game.Matching;
 using Ligacoes.Game.ScoreSystem;
 
 namespace Ligacoes.Game.Scenes;
 
 /// <summary>
-/// The game scene "mainGame": camera, swap input, the board (driver, generator, backdrop and the
-/// level start-up) and the score; and the level registry's template.
+/// The game scene "mainGame": camera, swap input, the board (driver, generator, backdrop, hints and
+/// the level start-up), the keyboard cursor, the lens and the score; and the level registry's template.
 /// </summary>
 public static class MainGameScene
 {
@@ -72,9 +74,17 @@ public static class MainGameScene
             s.cameraFit = cameraFit;
             s.backdrop = backdrop;
         });
+        board.AddComponent<PotentialMatchChecker>();
+        var playArea = board.AddComponent<GetPointerDown>();
         swapManager.onSwap.AddListener(shapesManager.FindMatches);
 
         new SceneObject("SelectionMarker").AddComponent<SelectionMarker>(m => m.swapManager = swapManager);
+        new SceneObject("KeyboardCursor").AddComponent<KeyboardCursor>(k =>
+        {
+            k.swapManager = swapManager;
+            k.board = shapesManager;
+        });
+        LensBuilder.Build(shapesManager, playArea);
 
         var score = new SceneObject("ScoreManager");
         score.AddComponent<ScoreManager>();
