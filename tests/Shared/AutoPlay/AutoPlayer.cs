@@ -1,0 +1,319 @@
+using System.Numerics;
+using Ligacoes.Engine;
+using Ligacoes.Game;
+using Ligacoes.Game.Core.Utility.Events;
+using Ligacoes.Game.ScoreSystem;
+
+namespace Ligacoes.Testing.AutoPlay;
+
+/// <summary>
+/// Plays a level the way a player who follows the hints would: it takes the possible moves of the
+/// hint search, tries each on the grid with the board's own match finder, and drags the best one
+/// with the pointer, through the real swap input. After every turn it checks the board and the
+/// counters and throws <see cref="AutoPlayViolation"/> at the first rule that does not hold:
+/// every cell filled with a live piece that knows its cell and stands on it; dark matter never
+/// moved; one swap counted and announced per turn; the score grown exactly by the level's points
+/// for the passes of the turn; a match exactly when the finder predicted one, with the predicted pieces.
+/// </summary>
+public sealed class AutoPlayer : IDisposable
+{
+    private readonly GameHost _host;
+    private readonly ShapesManager _board;
+    private readonly AutoPlayerOptions _options;
+    private readonly EventsManager _bus;
+    private readonly Action<EventParameters> _record;
+    private readonly List<EventParameters> _events = new();
+    private readonly Dictionary<(int Row, int Column), SceneObject> _darkMatter = new();
+    private readonly List<TurnRecord> _turns = new();
+    private int _score;
+
+    public AutoPlayer(GameHost host, ShapesManager board, AutoPlayerOptions? options = null)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        _board = board ?? throw new ArgumentNullException(nameof(board));
+        _options = options ?? new AutoPlayerOptions();
+        if (board.Shapes is null || board.MatchFinder is null || board.CurrentLevel is null)
+        {
+            throw new ArgumentException("The board has no level yet.", nameof(board));
+        }
+        _bus = EventsManager.GetInstance() ?? throw new InvalidOperationException("There is no event bus.");
+        _record = _events.Add;
+        foreach (var id in new[] { ShapesManager.MatchEvent, ShapesManager.SwapUpdateEventId, ScoreManager.ScoreEvent }) _bus.AddListener(id, _record);
+        _score = ScoreManager.Instance?.Score ?? 0;
+
+        CheckBoard("at the start");
+        var grid = board.Shapes;
+        for (int r = 0; r < grid.Rows; r++)
+        {
+            for (int c = 0; c < grid.Columns; c++)
+            {
+                if (grid[r, c]!.GetComponent<DarkMatter>() is not null) _darkMatter[(r, c)] = grid[r, c]!;
+            }
+        }
+    }
+
+    public IReadOnlyList<TurnRecord> Turns => _turns;
+
+    /// <summary>Chooses the move to play now (without playing it).</summary>
+    public Move ChooseMove()
+    {
+        var grid = _board.Shapes!;
+        var wanted = _options.Wanted?.Invoke();
+        Move? best = null;
+        foreach (var hint in Utilities.GetAllPotentialMatches(grid))
+        {
+            var partner = Utilities.GetPotentialMatchPartner(grid, hint);
+            if (partner is null) throw new AutoPlayViolation($"The hint {Describe(hint)} names no piece to swap with.");
+            var move = Evaluate(hint[2], partner, fromHint: true, wanted);
+            if (best is null || Better(move, best.Value)) best = move;
+        }
+        if (best is { WillMatch: true }) return best.Value;
+
+        // Nothing that this level counts: do what the hint on screen says, even if it goes back.
+        var shown = Utilities.GetPotentialMatches(grid, 0);
+        if (shown is not null)
+        {
+            var partner = Utilities.GetPotentialMatchPartner(grid, shown)!;
+            return Evaluate(shown[2], partner, fromHint: true, wanted);
+        }
+        for (int r = 0; r < grid.Rows; r++)
+        {
+            for (int c = 0; c + 1 < grid.Columns; c++)
+            {
+                var a = grid[r, c]!;
+                var b = grid[r, c + 1]!;
+                if (a.GetComponent<DarkMatter>() is null && b.GetComponent<DarkMatter>() is null) return Evaluate(a, b, fromHint: false, wanted);
+            }
+        }
+        throw new AutoPlayViolation("No two neighbouring pieces can be swapped.");
+    }
+
+    /// <summary>Plays one turn with the pointer, waits until it is resolved and checks everything.</summary>
+    public TurnRecord PlayTurn()
+    {
+        var move = ChooseMove();
+        return Play(move);
+    }
+
+    /// <summary>Plays a given move with the pointer and checks the turn.</summary>
+    public TurnRecord Play(Move move)
+    {
+        var level = _board.CurrentLevel!;
+        var state = _board.StateAsset;
+        if (state.CurrentState != GameState.None || _board.IsResolving) throw new AutoPlayViolation("A turn was started while the board was busy.");
+        int swapsBefore = _board.SwapsLeft;
+        int scoreBefore = _score;
+        var pieceCell = CellOf(move.Piece);
+        var partnerCell = CellOf(move.Partner);
+        _events.Clear();
+
+        var from = ScreenOf(move.Piece);
+        var to = ScreenOf(move.Partner);
+        _host.PointerMove(from);
+        _host.PointerPress(from);
+        _host.Tick(_options.FrameSeconds);
+        if (state.CurrentState != GameState.SelectionStarted) throw new AutoPlayViolation($"Pressing {Describe(move.Piece)} opened no selection (state {state.CurrentState}).");
+        _host.PointerMove(to);
+        _host.Tick(_options.FrameSeconds);
+        _host.PointerRelease(to);
+        int frames = 2;
+        while (_board.IsResolving || state.CurrentState != GameState.None)
+        {
+            if (frames++ > _options.MaxFramesPerTurn) throw new AutoPlayViolation($"Turn {_turns.Count + 1} did not end within {_options.MaxFramesPerTurn} frames.");
+            _host.Tick(_options.FrameSeconds);
+        }
+        _host.Tick(_options.FrameSeconds);
+        frames++;
+
+        int turn = _turns.Count + 1;
+        string where = $"after turn {turn} ({pieceCell} onto {partnerCell})";
+        CheckBoard(where);
+        CheckDarkMatter(where);
+
+        // One swap counted and announced.
+        if (_board.SwapsLeft != swapsBefore - 1) throw new AutoPlayViolation($"{where}: swaps left went from {swapsBefore} to {_board.SwapsLeft}.");
+        var swapUpdates = _events.Where(e => e.eventId == ShapesManager.SwapUpdateEventId).ToList();
+        if (swapUpdates.Count != 1 || swapUpdates[0] is not EventParameterInt { value: var announced } || announced != _board.SwapsLeft)
+        {
+            throw new AutoPlayViolation($"{where}: \"swapUpdate\" was raised {swapUpdates.Count} time(s), not once with {_board.SwapsLeft}.");
+        }
+
+        // A match exactly when the finder said so, with the pieces it named.
+        var matches = _events.Where(e => e.eventId == ShapesManager.MatchEvent).ToList();
+        bool matched = matches.Count > 0;
+        if (matches.Count > 1) throw new AutoPlayViolation($"{where}: \"match\" was raised {matches.Count} times.");
+        if (matched != move.WillMatch) throw new AutoPlayViolation($"{where}: the finder predicted {(move.WillMatch ? "a match" : "no match")}, the turn {(matched ? "matched" : "did not match")}.");
+        int firstPassCount = 0;
+        if (matched)
+        {
+            if (matches[0] is not BondEventParameters bond) throw new AutoPlayViolation($"{where}: \"match\" carried {matches[0].GetType().Name}.");
+            firstPassCount = bond.shapes.Count;
+            if (!bond.shapes.SequenceEqual(move.PredictedShapes)) throw new AutoPlayViolation($"{where}: the match removed {bond.shapes.Count} pieces, not the {move.PredictedShapes.Count} predicted.");
+            if (bond.bondingType != move.PredictedBonding) throw new AutoPlayViolation($"{where}: the match was named {bond.bondingType}, not {move.PredictedBonding}.");
+        }
+        else if (CellOf(move.Piece) != pieceCell || CellOf(move.Partner) != partnerCell)
+        {
+            throw new AutoPlayViolation($"{where}: a swap without a match did not go back.");
+        }
+
+        // The score grew by the points of each pass (and, when the level was won now, the swaps left).
+        var totals = _events.Where(e => e.eventId == ScoreManager.ScoreEvent).OfType<EventParameterInt>().Select(e => e.value).ToList();
+        var deltas = new List<int>();
+        int previous = scoreBefore;
+        foreach (int total in totals)
+        {
+            if (total < previous) throw new AutoPlayViolation($"{where}: the score fell from {previous} to {total}.");
+            deltas.Add(total - previous);
+            previous = total;
+        }
+        _score = previous;
+        if ((ScoreManager.Instance?.Score ?? _score) != _score) throw new AutoPlayViolation($"{where}: the score manager holds {ScoreManager.Instance?.Score}, the events said {_score}.");
+        bool won = _options.Won?.Invoke() ?? false;
+        int passes = CountPasses(deltas, level.pointsPerMatch3, level.pointsPerCombo, won ? level.pointsPerRemainingMove * _board.SwapsLeft : (int?)null, out bool firstHasCombo, out string? problem);
+        if (problem is not null) throw new AutoPlayViolation($"{where}: the score changes [{string.Join(", ", deltas)}] {problem}.");
+        if (matched != passes > 0) throw new AutoPlayViolation($"{where}: {passes} scoring passes for a turn that {(matched ? "matched" : "did not match")}.");
+        int threshold = _board.matchTresholdManager.GetCurrentTreshold();
+        if (matched && level.pointsPerCombo != level.pointsPerMatch3 && firstHasCombo != firstPassCount > threshold)
+        {
+            throw new AutoPlayViolation($"{where}: {firstPassCount} pieces at threshold {threshold}, but combo points {(firstHasCombo ? "were" : "were not")} given.");
+        }
+
+        var record = new TurnRecord(turn, move, matched, passes, _score - scoreBefore, _board.SwapsLeft, frames);
+        _turns.Add(record);
+        return record;
+    }
+
+    public void Dispose()
+    {
+        foreach (var id in new[] { ShapesManager.MatchEvent, ShapesManager.SwapUpdateEventId, ScoreManager.ScoreEvent }) _bus.RemoveListener(id, _record);
+    }
+
+    // ---- choosing --------------------------------------------------------------------------------
+
+    private Move Evaluate(SceneObject piece, SceneObject partner, bool fromHint, ISet<Bonding>? wanted)
+    {
+        var grid = _board.Shapes!;
+        var finder = _board.MatchFinder!;
+        grid.Swap(piece, partner);
+        var first = finder.GetMatches(piece).MatchedCandy.ToList();
+        var second = finder.GetMatches(partner).MatchedCandy.ToList();
+        grid.Swap(piece, partner);
+        var total = first.Concat(second).Distinct().ToList();
+        bool willMatch = total.Count >= finder.MatchesTreshold;
+        var bonding = willMatch ? total[0].GetComponent<Shape>()!.Molecule!.bondingType : Bonding.None;
+        bool isWanted = willMatch && wanted is not null && wanted.Contains(bonding);
+        return new Move(piece, partner, fromHint, willMatch, isWanted, bonding, total.Select(p => p.GetComponent<Shape>()!).ToList());
+    }
+
+    private static bool Better(Move a, Move b)
+    {
+        if (a.WillMatch != b.WillMatch) return a.WillMatch;
+        if (a.Wanted != b.Wanted) return a.Wanted;
+        return a.PredictedShapes.Count > b.PredictedShapes.Count;
+    }
+
+    // ---- checks ----------------------------------------------------------------------------------
+
+    private void CheckBoard(string where)
+    {
+        var grid = _board.Shapes!;
+        var settings = _board.LevelSettings;
+        for (int r = 0; r < grid.Rows; r++)
+        {
+            for (int c = 0; c < grid.Columns; c++)
+            {
+                var piece = grid[r, c];
+                if (piece is null || piece.IsDestroyed) throw new AutoPlayViolation($"{where}: cell ({r}, {c}) is empty.");
+                var shape = piece.GetComponent<Shape>() ?? throw new AutoPlayViolation($"{where}: cell ({r}, {c}) holds {piece.Name}, not a piece.");
+                if (shape.Row != r || shape.Column != c) throw new AutoPlayViolation($"{where}: the piece in cell ({r}, {c}) thinks it is in ({shape.Row}, {shape.Column}).");
+                if (Vector3.Distance(piece.Position, settings.CellPosition(r, c)) > 1e-3f) throw new AutoPlayViolation($"{where}: the piece of cell ({r}, {c}) stands at {piece.Position}.");
+                if (shape is not DarkMatter && shape.Molecule is null) throw new AutoPlayViolation($"{where}: the piece of cell ({r}, {c}) shows no molecule.");
+            }
+        }
+    }
+
+    private void CheckDarkMatter(string where)
+    {
+        var grid = _board.Shapes!;
+        int count = 0;
+        for (int r = 0; r < grid.Rows; r++)
+        {
+            for (int c = 0; c < grid.Columns; c++)
+            {
+                bool dark = grid[r, c]!.GetComponent<DarkMatter>() is not null;
+                if (!dark) continue;
+                count++;
+                if (!_darkMatter.TryGetValue((r, c), out var was) || !ReferenceEquals(was, grid[r, c])) throw new AutoPlayViolation($"{where}: dark matter moved into cell ({r}, {c}).");
+            }
+        }
+        if (count != _darkMatter.Count) throw new AutoPlayViolation($"{where}: {_darkMatter.Count - count} dark matter piece(s) left their cells.");
+    }
+
+    /// <summary>
+    /// Reads the score changes of one turn as passes: each pass gives the points per match, then
+    /// possibly the combo points; a won level may end with the points for the swaps left.
+    /// </summary>
+    private static int CountPasses(List<int> deltas, int perMatch, int perCombo, int? endBonus, out bool firstHasCombo, out string? problem)
+    {
+        problem = null;
+        firstHasCombo = false;
+        int end = deltas.Count;
+        if (endBonus is { } bonus && end > 0 && deltas[end - 1] == bonus) end--;
+        int passes = 0;
+        int i = 0;
+        while (i < end)
+        {
+            if (deltas[i] != perMatch)
+            {
+                problem = $"hold {deltas[i]} where a pass gives {perMatch}";
+                return passes;
+            }
+            i++;
+            passes++;
+            if (i < end && perCombo != perMatch && deltas[i] == perCombo)
+            {
+                if (passes == 1) firstHasCombo = true;
+                i++;
+            }
+        }
+        return passes;
+    }
+
+    private static (int, int) CellOf(SceneObject piece)
+    {
+        var shape = piece.GetComponent<Shape>()!;
+        return (shape.Row, shape.Column);
+    }
+
+    private static Vector2 ScreenOf(SceneObject piece) => GameHost.ScreenCenterOf(piece);
+
+    private static string Describe(IEnumerable<SceneObject> pieces) => string.Join(" ", pieces.Select(Describe));
+
+    private static string Describe(SceneObject piece) => CellOf(piece).ToString();
+}
+
+/// <summary>How an <see cref="AutoPlayer"/> plays.</summary>
+public sealed class AutoPlayerOptions
+{
+    /// <summary>The bonding types the missions still need; matches of these come first.</summary>
+    public Func<ISet<Bonding>>? Wanted { get; init; }
+
+    /// <summary>Whether the level has been won (then the turn's score may end with the points for the swaps left).</summary>
+    public Func<bool>? Won { get; init; }
+
+    public float FrameSeconds { get; init; } = 1f / 60f;
+
+    public int MaxFramesPerTurn { get; init; } = 3000;
+}
+
+/// <summary>
+/// A move: the piece dragged and the neighbour it is dragged onto, and what the board's match
+/// finder says the swap will match (in the order the turn removes them).
+/// </summary>
+public readonly record struct Move(SceneObject Piece, SceneObject Partner, bool FromHint, bool WillMatch, bool Wanted, Bonding PredictedBonding, IReadOnlyList<Shape> PredictedShapes);
+
+/// <summary>One turn played: the move, whether it matched, its scoring passes and what the counters read after it.</summary>
+public sealed record TurnRecord(int Number, Move Move, bool Matched, int Passes, int ScoreGained, int SwapsLeft, int Frames);
+
+/// <summary>A rule of the board that did not hold during automatic play.</summary>
+public sealed class AutoPlayViolation(string message) : Exception(message);
