@@ -35,6 +35,36 @@ public sealed class XdoTool
         Run(t, "mouseup", "1");
     }
 
+    /// <summary>
+    /// Presses the left button at window pixel (x0, y0), slides to (x1, y1) in a few steps and
+    /// releases there, pausing between the steps so the game sees each one in its own frame.
+    /// </summary>
+    public void Drag(string window, int x0, int y0, int x1, int y1, int steps = 4)
+    {
+        var t = TimeSpan.FromSeconds(10);
+        MoveTo(window, x0, y0);
+        Run(t, "mousedown", "1");
+        Thread.Sleep(80);
+        for (int i = 1; i <= steps; i++)
+        {
+            MoveTo(window, x0 + (x1 - x0) * i / steps, y0 + (y1 - y0) * i / steps);
+            Thread.Sleep(40);
+        }
+        Thread.Sleep(40);
+        Run(t, "mouseup", "1");
+    }
+
+    /// <summary>Presses the left button at window pixel (x, y) and keeps it down.</summary>
+    public void Press(string window, int x, int y)
+    {
+        MoveTo(window, x, y);
+        Run(TimeSpan.FromSeconds(10), "mousedown", "1");
+    }
+
+    private void MoveTo(string window, int x, int y) =>
+        Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>Resizes the window and waits until the X server has done it.</summary>
     public void Resize(string window, int width, int height) =>
         Run(TimeSpan.FromSeconds(10), "windowsize", "--sync", window, width.ToString(System.Globalization.CultureInfo.InvariantCulture),
