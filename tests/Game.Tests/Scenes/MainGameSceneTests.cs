@@ -136,6 +136,18 @@ public sealed class MainGameSceneTests
         }
         Assert.Equal(new[] { false }, results);
         Assert.Contains("Level 1 lost with 0 points", log.Messages(LogLevel.Info));
+
+        // The board takes no more swaps once the level is over.
+        var board = SceneObject.FindFirst<ShapesManager>()!;
+        var from = GameHost.ScreenCenterOf(board.Shapes![0, 0]!);
+        host.PointerMove(from);
+        host.PointerPress(from);
+        host.Tick(1f / 60f);
+        host.PointerMove(GameHost.ScreenCenterOf(board.Shapes![0, 1]!));
+        host.Tick(1f / 60f);
+        Assert.Equal(GameState.None, board.StateAsset.CurrentState);
+        Assert.False(board.IsResolving);
+        Assert.Equal(10, board.SwapsLeft);
     }
 
     private static List<(int, int, Shape)> DarkMatterCells(ShapesManager board)

@@ -45,6 +45,7 @@ public sealed class MainGameStartup : Component
             return;
         }
         AudioManager.GetInstance()?.SwitchBGM(SoundBank.GameMusic, true);
+        LevelResult.Shown += OnLevelEnded;
         _swapHandler = OnSwapUpdate;
         EventsManager.GetInstance()?.AddListener(ShapesManager.SwapUpdateEventId, _swapHandler);
 
@@ -87,12 +88,20 @@ public sealed class MainGameStartup : Component
 
     protected override void OnDestroy()
     {
+        LevelResult.Shown -= OnLevelEnded;
         foreach (var mission in missions)
         {
             mission.RemoveOnEventCallListener();
             mission.RemoveCompletionListener(OnMissionCompleted);
         }
         if (_swapHandler is not null) EventsManager.GetInstance()?.RemoveListener(ShapesManager.SwapUpdateEventId, _swapHandler);
+    }
+
+    // Until the end-of-level popup covers the board, the board stops taking swaps once the level is over.
+    private void OnLevelEnded(bool won, Level level)
+    {
+        if (!ReferenceEquals(level, _currentLevelSO)) return;
+        if (shapesManager?.SwapManager is { } input) input.Enabled = false;
     }
 
     private void OnMissionCompleted()
