@@ -32,6 +32,7 @@ public static class GameSetup
         foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
         RegisterSingletonTemplates();
         RegisterSaveSystem();
+        Scenes.MainGameScene.Register(host);
     }
 
     /// <summary>The managers' templates under "Singletons/" + class name, each carrying its manager.</summary>
