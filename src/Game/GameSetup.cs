@@ -1,5 +1,7 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Core;
 using Ligacoes.Game.Core.SaveSystem;
+using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.Core.Utility.Events;
 using Ligacoes.Game.Scenes;
 
@@ -40,6 +42,10 @@ public static class GameSetup
     {
         Resources.Register("Singletons/" + nameof(EventsManager),
             Template.Of(nameof(EventsManager), root => root.AddComponent<EventsManager>()));
+        Resources.Register("Singletons/" + nameof(PopupManager),
+            Template.Of(nameof(PopupManager), root => root.AddComponent<PopupManager>(m => m.cacheSize = 8)));
+        Resources.Register("Singletons/" + nameof(GameManager),
+            Template.Of(nameof(GameManager), root => root.AddComponent<GameManager>()));
     }
 
     // The save file is encrypted JSON; the key comes from Content/settings.json or LIGACOES_SAVE_KEY.
