@@ -107,11 +107,36 @@ public sealed class ShapesManager : Component
     public void Init(Level currentLevel)
     {
         ArgumentNullException.ThrowIfNull(currentLevel);
+        _levelGenerator ??= GetComponent<LevelGenerator>();
+        if (_swapManager == null) _swapManager = SceneObject.FindFirst<SwapManager>();
         if (_levelGenerator is null) throw new InvalidOperationException("The board driver needs a LevelGenerator on its object.");
         _currentLevel = currentLevel;
         _levelSettings.SetCurrentLevel(currentLevel);
         _levelGenerator.Init(_levelSettings, this, matchTresholdManager, _jellyTemplate);
         InitializeCandyAndSpawnPositions();
+        totalSwaps = currentLevel.availableMoves;
+        swapsLeft = currentLevel.availableMoves;
+        SwapUpdateEvent();
+    }
+
+    /// <summary>
+    /// Starts a level on a board that was built beforehand instead of generated (scripted boards).
+    /// The grid's pieces must already stand in their cells.
+    /// </summary>
+    internal void InitWithBoard(Level currentLevel, ShapesArray shapes)
+    {
+        ArgumentNullException.ThrowIfNull(currentLevel);
+        ArgumentNullException.ThrowIfNull(shapes);
+        _levelGenerator ??= GetComponent<LevelGenerator>();
+        if (_swapManager == null) _swapManager = SceneObject.FindFirst<SwapManager>();
+        if (_levelGenerator is null) throw new InvalidOperationException("The board driver needs a LevelGenerator on its object.");
+        _currentLevel = currentLevel;
+        _levelSettings.SetCurrentLevel(currentLevel);
+        _levelGenerator.Init(_levelSettings, this, matchTresholdManager, _jellyTemplate);
+        if (_shapes is not null && !ReferenceEquals(_shapes, shapes)) DestroyAllCandy();
+        _shapes = shapes;
+        _matchFinder = new DefaultMatchFinder(_shapes, _levelSettings, matchTresholdManager);
+        SetupSpawnPositions();
         totalSwaps = currentLevel.availableMoves;
         swapsLeft = currentLevel.availableMoves;
         SwapUpdateEvent();

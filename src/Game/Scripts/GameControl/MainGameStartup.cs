@@ -18,6 +18,9 @@ public sealed class MainGameStartup : Component
 
     public BoardBackdrop? backdrop;
 
+    /// <summary>First level whose board (if 6 × 6 or larger) gets jelly cells.</summary>
+    public int JelliesFromLevel = 8;
+
     /// <summary>The working record: the values of the level being played.</summary>
     private readonly Level _currentLevelSO = new() { name = "CurrentLevel" };
 
@@ -72,6 +75,11 @@ public sealed class MainGameStartup : Component
             cameraFit.Apply();
         }
         backdrop?.Build(shapesManager.LevelSettings, _currentLevelSO.rows, _currentLevelSO.columns);
+        if (shapesManager.LevelGenerator is { } generator)
+        {
+            // The jelly grid is a fixed 6 × 6 from the bottom-left cell: only boards that hold it get jellies.
+            generator.createJellys = _currentLevelSO.levelIndex >= JelliesFromLevel && _currentLevelSO.rows >= Constants.Rows && _currentLevelSO.columns >= Constants.Columns;
+        }
         shapesManager.Init(_currentLevelSO);
     }
 

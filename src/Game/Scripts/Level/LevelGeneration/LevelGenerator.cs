@@ -26,6 +26,9 @@ public sealed class LevelGenerator : Component
 
     public int SpawnedDarkMatters => _spawnedDarkMatters;
 
+    /// <summary>When set, replaces the random choice of piece kinds (scripted boards in tools and tests).</summary>
+    internal Func<BondAsset>? KindSource { get; set; }
+
     protected override bool WantsUpdates => false;
 
     public void Init(LevelSettings settings, ShapesManager manager, MatchTresholdsSO matchTresholdManager, Template? jellyTemplate)
@@ -77,6 +80,7 @@ public sealed class LevelGenerator : Component
     /// <summary>A piece kind of the available elements, chosen uniformly.</summary>
     public BondAsset GetRandomCandy()
     {
+        if (KindSource is not null) return KindSource();
         var elements = Settings.AvailableElements;
         if (elements.Count == 0) throw new InvalidOperationException("The board has no piece kinds to choose from.");
         return elements[GameRandom.Range(0, elements.Count)];
