@@ -1,29 +1,26 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
 using Ligacoes.Game.ScoreSystem;
 
 namespace Ligacoes.Game;
 
 /// <summary>
-/// Where the end of a level is shown. The end-of-level popup takes this place in its own change;
-/// until then the result is logged. As the popup does, only the first result of a scene counts.
+/// Where the end of a level is shown, for the level flow (won or lost) and the board driver (out
+/// of swaps): the end-of-level popup is shown through the popup manager and given the result.
+/// Once a won result is on screen the popup ignores later reports, and so does this log.
 /// </summary>
 public static class LevelResult
 {
-    private static readonly HostLocal<Scene?> _shownIn = new(() => null);
-
-    /// <summary>Told of every result that counts: won or not, and the level.</summary>
+    /// <summary>Told of every result the popup takes: won or not, and the level.</summary>
     public static event Action<bool, Level>? Shown;
-
-    /// <summary>Whether a result was already shown in the active scene.</summary>
-    public static bool IsShown => _shownIn.Value is { IsLoaded: true } s && ReferenceEquals(s, GameHost.Current.Scenes.ActiveScene);
 
     public static void Show(bool status, Level currentLevel, Action? onNextLevel)
     {
         ArgumentNullException.ThrowIfNull(currentLevel);
-        _ = onNextLevel;
-        if (IsShown) return;
-        _shownIn.Value = GameHost.Current.Scenes.ActiveScene;
+        var popup = PopupManager.GetInstance()?.ShowPopup<NextLevelPopup>();
+        if (popup is not null && popup.Completed) return;
+
         int score = ScoreManager.Instance?.Score ?? 0;
         if (status)
         {
@@ -35,5 +32,6 @@ public static class LevelResult
             Log.Info($"Level {currentLevel.levelIndex} lost with {score} points");
         }
         Shown?.Invoke(status, currentLevel);
+        popup?.Init(status, currentLevel, onNextLevel);
     }
 }
