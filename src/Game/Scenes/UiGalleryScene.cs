@@ -3,7 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game.Art;
+using Ligacoes.Game.Core;
 using Ligacoes.Game.Core.UI;
+using Ligacoes.Game.Core.UI.Popups;
 
 namespace Ligacoes.Game.Scenes;
 
@@ -268,10 +270,72 @@ public static class UiGalleryScene
 
     private static void BuildPopupCard(SceneObject page)
     {
-        var body = Card(page, "Janelas", 210f, out _);
+        var body = Card(page, "Janelas", 210f, out var heading);
+        var answer = HeadingNote(heading, "Resposta: —");
         var row = UiFactory.Row(body, spacing: 22f, name: "Popup Row");
-        // The popup buttons (one per popup kind) go into this row; until there are some, the card stays hidden.
-        if (row.SceneObject.ChildCount == 0) body.Parent!.SetActive(false);
+
+        var layer = PopupFactory.Layer("Gallery Popups");
+        var confirmation = PopupFactory.Confirmation(layer);
+        var message = PopupFactory.Message(layer, "Você sabia?");
+        var pause = PopupFactory.Pause(layer);
+        // Until the menu exists, leaving the pause reloads the gallery.
+        var scenes = GameHost.Current.Scenes;
+        if (!scenes.IsRegistered(pause.Popup.menuSceneName)) pause.Popup.menuSceneName = Name;
+
+        // "No" has no action of its own: the gallery listens to the button, for its own question only.
+        bool askedHere = false;
+        confirmation.Buttons[0].OnClick.AddListener(() =>
+        {
+            if (askedHere) answer.Text = "Resposta: não";
+            askedHere = false;
+        });
+
+        var size = new Vector2(290f, 120f);
+        var ask = UiFactory.Button(row.SceneObject, "Confirmação", () =>
+        {
+            var popup = PopupManager.GetInstance()?.ShowPopup<ConfirmationPopup>();
+            if (popup is null) return;
+            popup.SetText("Você já sabia que o sal de cozinha, NaCl, é um composto iônico?");
+            askedHere = true;
+            popup.SetPositiveCase(() =>
+            {
+                askedHere = false;
+                answer.Text = "Resposta: sim";
+            });
+        }, ButtonStyle.Primary, size);
+        var tell = UiFactory.Button(row.SceneObject, "Mensagem", () =>
+        {
+            var popup = PopupManager.GetInstance()?.ShowPopup<MessagePopup>();
+            if (popup is null) return;
+            popup.SetMessage("A água, H<sub>2</sub>O, tem duas ligações covalentes: cada hidrogênio divide um par de elétrons com o oxigênio.");
+            popup.SetOnCloseAction(() => answer.Text = "Mensagem lida");
+        }, ButtonStyle.Success, size);
+        var halt = UiFactory.Button(row.SceneObject, "Pausa", () => GameManager.GetInstance()?.PauseGame(), ButtonStyle.Secondary, size);
+        foreach (var button in new[] { ask, tell, halt }) button.Label!.FontSize = 46f;
+
+        var opener = body.AddComponent<PopupOpener>();
+        opener.Buttons = new Dictionary<string, Button>(StringComparer.Ordinal) { ["confirm"] = ask, ["message"] = tell, ["pause"] = halt };
+    }
+
+    /// <summary>
+    /// Opens one of the gallery's popups at the first frame when LIGACOES_GALLERY_OPEN names it
+    /// ("confirm", "message" or "pause"), so a screenshot of the window can show it.
+    /// </summary>
+    private sealed class PopupOpener : Component
+    {
+        public const string Variable = "LIGACOES_GALLERY_OPEN";
+
+        public Dictionary<string, Button> Buttons { get; set; } = new();
+
+        protected override void Start()
+        {
+            var wanted = Environment.GetEnvironmentVariable(Variable);
+            if (string.IsNullOrEmpty(wanted)) return;
+            if (Buttons.TryGetValue(wanted.Trim().ToLowerInvariant(), out var button)) button.OnClick.Invoke();
+            else Log.Warning($"{Variable}=\"{wanted}\" names no popup of the gallery; use confirm, message or pause.");
+        }
+
+        protected override bool WantsUpdates => false;
     }
 
     /// <summary>Fades the demo panel's group out (see-through, ignoring input) and back in, on real time.</summary>
