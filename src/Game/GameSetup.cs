@@ -36,6 +36,7 @@ public static class GameSetup
         RegisterSingletonTemplates();
         RegisterSaveSystem();
         Scenes.MainGameScene.Register(host);
+        Resources.Register(Core.Audio.GameSounds.TemplatePath, Core.Audio.GameSounds.AudioManagerTemplate());
     }
 
     /// <summary>The managers' templates under "Singletons/" + class name, each carrying its manager.</summary>

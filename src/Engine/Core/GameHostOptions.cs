@@ -33,6 +33,12 @@ public sealed class GameHostOptions
     /// <summary>How URLs are opened; tests replace it.</summary>
     public IUrlOpener? UrlOpener { get; set; }
 
+    /// <summary>
+    /// Where sound goes; null plays nothing. The host owns it from here on: it is disposed (when it is
+    /// <see cref="IDisposable"/>) when the host shuts down.
+    /// </summary>
+    public IAudioOutput? AudioOutput { get; set; }
+
     /// <summary>Measures text for wrapping and layout; the desktop supplies its font's metrics.</summary>
     public ITextMeasurer? TextMeasurer { get; set; }
 }
