@@ -22,6 +22,7 @@ public static class GameSetup
         (SingletonsScene.Name, SingletonsScene.Build),
         (LoadingScene.Name, LoadingScene.Build),
         (TitleScene.Name, TitleScene.Build),
+        (MainGameScene.Name, MainGameScene.Build),
         (UiGalleryScene.Name, UiGalleryScene.Build),
     ];
 
@@ -35,7 +36,7 @@ public static class GameSetup
         foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
         RegisterSingletonTemplates();
         RegisterSaveSystem();
-        Scenes.MainGameScene.Register(host);
+        MainGameScene.RegisterTemplates();
         Resources.Register(Core.Audio.GameSounds.TemplatePath, Core.Audio.GameSounds.AudioManagerTemplate());
     }
 

@@ -3,10 +3,11 @@ using Ligacoes.Game.Core.Utility.Events;
 
 namespace Ligacoes.Game.Tests;
 
-/// <summary>A quiet headless host in a temporary data folder, with the event bus's template registered.</summary>
+/// <summary>A quiet headless host in a temporary data folder.</summary>
 public static class TestHost
 {
-    public static GameHost Create(int seed = 1234, int loadFrames = 4, string? contentDirectory = null, bool registerGame = false)
+    /// <summary>A bare host; the event bus's template is registered so board parts can raise and hear events.</summary>
+    public static GameHost Create(int seed = 1234, int loadFrames = 4, string? contentDirectory = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ligacoes-tests", Guid.NewGuid().ToString("N"));
         var host = new GameHost(new GameHostOptions
@@ -18,16 +19,20 @@ public static class TestHost
             LogToConsole = false,
             LogToFile = false,
         });
-        if (registerGame) GameSetup.Register(host);
-        if (!Resources.Contains("Singletons/EventsManager"))
+        if (!Resources.Contains("Singletons/" + nameof(EventsManager)))
         {
-            Resources.Register("Singletons/EventsManager", Template.Of("EventsManager", o => o.AddComponent<EventsManager>()));
+            Resources.Register("Singletons/" + nameof(EventsManager), Template.Of(nameof(EventsManager), o => o.AddComponent<EventsManager>()));
         }
         return host;
     }
 
     /// <summary>A host with the game's scenes and templates registered, as the program starts it.</summary>
-    public static GameHost CreateGame(int seed = 1234, int loadFrames = 4) => Create(seed, loadFrames, registerGame: true);
+    public static GameHost CreateGame(int seed = 1234, int loadFrames = 4, string? contentDirectory = null)
+    {
+        var host = Create(seed, loadFrames, contentDirectory);
+        GameSetup.Register(host);
+        return host;
+    }
 
     /// <summary>A content folder in the temporary directory holding the given files.</summary>
     public static string ContentWith(params (string Name, string Text)[] files)

@@ -23,22 +23,35 @@ public static class BoardLook
 
     public static readonly Sprite CovalentBody = new()
     {
-        Shape = SpriteShape.Hexagon, OutlineWidth = 0.07f, OutlineColor = Palette.Covalent.Shade(-0.45f), Name = "covalent",
+        Shape = SpriteShape.Hexagon,
+        OutlineWidth = 0.07f,
+        OutlineColor = Palette.Covalent.Shade(-0.45f),
+        Name = "covalent",
     };
 
     public static readonly Sprite IonicBody = new()
     {
-        Shape = SpriteShape.Diamond, OutlineWidth = 0.07f, OutlineColor = Palette.Ionic.Shade(-0.45f), Name = "ionic",
+        Shape = SpriteShape.Diamond,
+        OutlineWidth = 0.07f,
+        OutlineColor = Palette.Ionic.Shade(-0.45f),
+        Name = "ionic",
     };
 
     public static readonly Sprite MetallicBody = new()
     {
-        Shape = SpriteShape.RoundedRectangle, CornerRadius = 0.22f, OutlineWidth = 0.07f, OutlineColor = Palette.Metallic.Shade(-0.45f), Name = "metallic",
+        Shape = SpriteShape.RoundedRectangle,
+        CornerRadius = 0.22f,
+        OutlineWidth = 0.07f,
+        OutlineColor = Palette.Metallic.Shade(-0.45f),
+        Name = "metallic",
     };
 
     public static readonly Sprite DarkMatterBody = new()
     {
-        Shape = SpriteShape.Circle, OutlineWidth = 0.09f, OutlineColor = Palette.DarkMatterRim, Name = "dark matter",
+        Shape = SpriteShape.Circle,
+        OutlineWidth = 0.09f,
+        OutlineColor = Palette.DarkMatterRim,
+        Name = "dark matter",
     };
 
     public static readonly Sprite DarkMatterCore = new() { Shape = SpriteShape.Star, Points = 4, InnerRadius = 0.3f, Name = "dark matter core" };
@@ -55,7 +68,11 @@ public static class BoardLook
 
     public static readonly Sprite JellyCell = new()
     {
-        Shape = SpriteShape.RoundedRectangle, CornerRadius = 0.2f, OutlineWidth = 0.08f, OutlineColor = Palette.Jelly.Shade(0.5f), Name = "jelly",
+        Shape = SpriteShape.RoundedRectangle,
+        CornerRadius = 0.2f,
+        OutlineWidth = 0.08f,
+        OutlineColor = Palette.Jelly.Shade(0.5f),
+        Name = "jelly",
     };
 
     public static readonly Sprite Cell = new() { Shape = SpriteShape.RoundedRectangle, CornerRadius = 0.16f, Name = "cell" };

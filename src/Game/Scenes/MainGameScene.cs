@@ -8,7 +8,7 @@ namespace Ligacoes.Game.Scenes;
 
 /// <summary>
 /// The game scene "mainGame": camera, swap input, the board (driver, generator, backdrop and the
-/// level start-up) and the score. Also registers the level registry's template.
+/// level start-up) and the score; and the level registry's template.
 /// </summary>
 public static class MainGameScene
 {
@@ -20,12 +20,9 @@ public static class MainGameScene
     /// <summary>Chance that a cell of a level with dark matter becomes dark matter while the board is filled.</summary>
     public const float DarkMatterChance = 0.1f;
 
-    public static void Register(GameHost host)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        if (!host.Scenes.IsRegistered(Name)) host.Scenes.Register(Name, Build);
-        if (!Resources.Contains("Singletons/" + nameof(LevelSettingsLoader))) Resources.Register("Singletons/" + nameof(LevelSettingsLoader), LevelRegistryTemplate(LevelTablePath));
-    }
+    /// <summary>Registers the level registry's template under "Singletons/LevelSettingsLoader".</summary>
+    public static void RegisterTemplates() =>
+        Resources.Register("Singletons/" + nameof(LevelSettingsLoader), LevelRegistryTemplate(LevelTablePath));
 
     /// <summary>The level registry's template: the registry with the table loader beside it.</summary>
     public static Template LevelRegistryTemplate(string tablePath) => Template.Of(nameof(LevelSettingsLoader), root =>

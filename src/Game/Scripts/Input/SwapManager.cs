@@ -31,17 +31,51 @@ public sealed class SwapManager : Component
     public void SelectObject(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (_stateAsset.CurrentState != GameState.None) return;
-        _hitGo = eventData.PressTarget;
-        _stateAsset.CurrentState = GameState.SelectionStarted;
+        Select(eventData.PressTarget);
     }
 
     public void TrySwap(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+        TrySwapWith(eventData.EnterTarget);
+    }
+
+    /// <summary>
+    /// Selects a piece as a press on it does (keyboard play and tools); dark matter cannot be selected.
+    /// </summary>
+    public void SelectPiece(SceneObject piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        if (piece.GetComponent<DarkMatter>() is not null) return;
+        Select(piece);
+    }
+
+    /// <summary>
+    /// Moves onto a piece as the pointer entering it does (keyboard play and tools): a neighbour of
+    /// the selected piece starts the swap, anything else (dark matter too) drops the selection.
+    /// </summary>
+    public void EnterPiece(SceneObject piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        if (piece.GetComponent<DarkMatter>() is not null)
+        {
+            if (_stateAsset.CurrentState == GameState.SelectionStarted) _stateAsset.CurrentState = GameState.None;
+            return;
+        }
+        TrySwapWith(piece);
+    }
+
+    private void Select(SceneObject? pressTarget)
+    {
+        if (_stateAsset.CurrentState != GameState.None) return;
+        _hitGo = pressTarget;
+        _stateAsset.CurrentState = GameState.SelectionStarted;
+    }
+
+    private void TrySwapWith(SceneObject? entered)
+    {
         if (_stateAsset.CurrentState != GameState.SelectionStarted) return;
         var pressed = _hitGo?.GetComponent<Shape>();
-        var entered = eventData.EnterTarget;
         var enteredShape = entered?.GetComponent<Shape>();
         if (pressed is not null && enteredShape is not null && Utilities.AreVerticalOrHorizontalNeighbors(pressed, enteredShape))
         {
