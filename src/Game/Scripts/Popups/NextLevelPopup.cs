@@ -37,6 +37,11 @@ public sealed class NextLevelPopup : GenericPopup
     public StarsUI? _stars;
     public Image? _progressBar;
 
+    /// <summary>Colours of the result text for a win and for a loss.</summary>
+    public Color wonColor = Color.White;
+
+    public Color lostColor = Color.White;
+
     /// <summary>The scene to load for a replay.</summary>
     public string gameScene = "mainGame";
 
@@ -86,7 +91,11 @@ public sealed class NextLevelPopup : GenericPopup
 
     private void Won(int score)
     {
-        if (_levelStatusTxt is not null) _levelStatusTxt.Text = WonText;
+        if (_levelStatusTxt is not null)
+        {
+            _levelStatusTxt.Text = WonText;
+            _levelStatusTxt.Color = wonColor;
+        }
         if (_nextLevelBtn is not null) _nextLevelBtn.Interactable = true;
         int stars = new StarProvider(1).GetStars(_currentLevel!, score);
         _stars?.SetStars(stars);
@@ -96,7 +105,11 @@ public sealed class NextLevelPopup : GenericPopup
 
     private void Lost()
     {
-        if (_levelStatusTxt is not null) _levelStatusTxt.Text = LostText;
+        if (_levelStatusTxt is not null)
+        {
+            _levelStatusTxt.Text = LostText;
+            _levelStatusTxt.Color = lostColor;
+        }
         if (_nextLevelBtn is not null) _nextLevelBtn.Interactable = false;
         _stars?.SetStars(0);
         _progressBar?.TweenFillAmount(LostFill, BarSeconds);
