@@ -1,5 +1,9 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Core;
 using Ligacoes.Game.Core.SaveSystem;
+using Ligacoes.Game.Core.UI.Popups;
+using Ligacoes.Game.Core.Utility.Events;
+using Ligacoes.Game.Scenes;
 
 namespace Ligacoes.Game;
 
@@ -7,12 +11,40 @@ namespace Ligacoes.Game;
 public static class GameSetup
 {
     /// <summary>The scene the program opens first.</summary>
-    public const string FirstScene = "Singletons";
+    public const string FirstScene = SingletonsScene.Name;
+
+    /// <summary>
+    /// Every scene in build order: a scene's build index is its place here, so new scenes are
+    /// appended and existing ones keep their index.
+    /// </summary>
+    private static readonly (string Name, Action<Scene> Build)[] SceneList =
+    [
+        (SingletonsScene.Name, SingletonsScene.Build),
+        (LoadingScene.Name, LoadingScene.Build),
+        (TitleScene.Name, TitleScene.Build),
+    ];
 
     public static void Register(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        if (!ReferenceEquals(GameHost.Current, host))
+        {
+            throw new ArgumentException("Only the running host can be set up.", nameof(host));
+        }
+        foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
+        RegisterSingletonTemplates();
         RegisterSaveSystem();
+    }
+
+    /// <summary>The managers' templates under "Singletons/" + class name, each carrying its manager.</summary>
+    private static void RegisterSingletonTemplates()
+    {
+        Resources.Register("Singletons/" + nameof(EventsManager),
+            Template.Of(nameof(EventsManager), root => root.AddComponent<EventsManager>()));
+        Resources.Register("Singletons/" + nameof(PopupManager),
+            Template.Of(nameof(PopupManager), root => root.AddComponent<PopupManager>(m => m.cacheSize = 8)));
+        Resources.Register("Singletons/" + nameof(GameManager),
+            Template.Of(nameof(GameManager), root => root.AddComponent<GameManager>()));
     }
 
     // The save file is encrypted JSON; the key comes from Content/settings.json or LIGACOES_SAVE_KEY.

@@ -14,6 +14,7 @@ public sealed class Routine : IYieldInstruction
     internal WaitKind Wait;
     internal double ResumeAt;
     internal IYieldInstruction? Instruction;
+    internal long SuspendedFrame; // the frame in which it last yielded
 
     internal Routine(Component owner, IEnumerator body)
     {

@@ -41,11 +41,15 @@ internal sealed class RoutineRunner
         _snapshot.AddRange(_running);
         double gameTime = _host.TimeState.GameTime;
         double realTime = _host.TimeState.UnscaledTime;
+        long frame = _host.TimeState.FrameCount;
         for (int i = 0; i < _snapshot.Count; i++)
         {
             var r = _snapshot[i];
             if (!r.IsRunning) continue;
             if (endOfFrame != (r.Wait == Routine.WaitKind.EndOfFrame)) continue;
+            // Only a wait for the end of the frame resumes in the frame it was made; every other
+            // wait (a frame, seconds, a condition) lasts at least until the next frame.
+            if (!endOfFrame && r.SuspendedFrame >= frame) continue;
             bool ready = r.Wait switch
             {
                 Routine.WaitKind.NextFrame => true,
@@ -97,6 +101,7 @@ internal sealed class RoutineRunner
     private bool Suspend(Routine r, object? current)
     {
         r.Instruction = null;
+        r.SuspendedFrame = _host.TimeState.FrameCount;
         switch (current)
         {
             case null:

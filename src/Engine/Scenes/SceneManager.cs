@@ -37,7 +37,10 @@ public sealed class SceneManager
         public int FramesElapsed;
     }
 
-    /// <summary>Frames a load takes before the scene is built (at least 1).</summary>
+    /// <summary>
+    /// Frames a load takes before the scene is built (at least 1); meanwhile its progress rises
+    /// and reaches 0.9 on the frame before the build.
+    /// </summary>
     public int LoadFrames { get; set; } = 4;
 
     /// <summary>Objects kept across loads live here; it is never unloaded.</summary>
@@ -159,7 +162,12 @@ public sealed class SceneManager
     public bool SetActiveScene(string name)
     {
         var scene = GetSceneByName(name);
-        return scene is not null && SetActiveScene(scene);
+        if (scene is null)
+        {
+            Log.Error($"Scene \"{name}\" cannot be made the active scene: it is not loaded.");
+            return false;
+        }
+        return SetActiveScene(scene);
     }
 
     /// <summary>Advances the operation at the head of the queue; called once per frame by the host.</summary>
@@ -181,7 +189,9 @@ public sealed class SceneManager
             int frames = Math.Max(1, LoadFrames);
             if (!direct && pending.FramesElapsed < frames)
             {
-                pending.Operation.Progress = 0.9f * pending.FramesElapsed / frames;
+                // The last frame before the build reports 0.9, "prepared, waiting to be switched
+                // in", so a bar that divides by 0.9 shows full before the scene changes.
+                pending.Operation.Progress = 0.9f * ((float)pending.FramesElapsed / (frames - 1));
                 return;
             }
             _queue.Dequeue();

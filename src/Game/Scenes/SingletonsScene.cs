@@ -1,0 +1,19 @@
+using Ligacoes.Engine;
+
+namespace Ligacoes.Game.Scenes;
+
+/// <summary>
+/// "Singletons": the first scene the program opens. It holds the start-up component and the
+/// background colour, so the first frame already looks like the game.
+/// </summary>
+public static class SingletonsScene
+{
+    public const string Name = "Singletons";
+
+    public static void Build(Scene scene)
+    {
+        var canvas = SceneParts.Canvas("Singletons Canvas");
+        SceneParts.Background(canvas);
+        new SceneObject("Start-up").AddComponent<InterimStartup>();
+    }
+}

@@ -1,0 +1,81 @@
+using Ligacoes.Engine;
+using Ligacoes.Game.Art;
+
+namespace Ligacoes.Game.Scenes;
+
+/// <summary>
+/// "Title" (interim, until the main menu exists): the game's name, a molecule card with a formula
+/// in subscripts, the tagline, a pulsing play button and the three bonding types.
+/// </summary>
+public static class TitleScene
+{
+    public const string Name = "Title";
+
+    public const string ComingSoon = "Em breve: os níveis do jogo!";
+
+    public static void Build(Scene scene)
+    {
+        var canvas = SceneParts.Canvas("Title Canvas");
+        SceneParts.Background(canvas);
+
+        SceneParts.GameTitle(canvas, 1580f, 190f);
+        SceneParts.Image("Accent", canvas, 0, 1430f, 240, 14, Palette.Primary, Sprite.RoundedBox(0.5f));
+        SceneParts.Text("Tagline", canvas, "Aprenda ligações químicas brincando", 0, 1330f, 960, 90, 58f, Palette.TextLight.WithAlpha(0.9f));
+
+        MoleculeCard(canvas, 940f);
+        PlayButton(canvas, 500f);
+        Legend(canvas, 170f);
+    }
+
+    /// <summary>A card like a board piece's lens: bonding chip, formula with subscripts and name.</summary>
+    private static void MoleculeCard(SceneObject canvas, float y)
+    {
+        const float width = 720f, height = 460f;
+        var card = SceneParts.Image("Molecule Card", canvas, 0, y, width, height, Palette.Panel,
+            Sprite.RoundedBox(0.1f, 0.012f, Palette.PanelShade)).SceneObject;
+
+        var (sprite, color, word) = SceneParts.BondingStyle(Bonding.Covalent);
+        var chip = SceneParts.Image("Bonding Chip", card, 0, height - 80f, 440, 76, color, Sprite.RoundedBox(0.5f)).SceneObject;
+        SceneParts.Image("Chip Icon", chip, -170f, 38f, 46, 46, Palette.TextLight, sprite);
+        SceneParts.Text("Chip Text", chip, "Ligação " + word.ToLowerInvariant(), 26f, 38f, 340, 70, 36f, Palette.TextLight, bold: true);
+
+        SceneParts.Text("Formula", card, "C<sub>6</sub>H<sub>12</sub>O<sub>6</sub>", 0, 230f, width - 60f, 190, 140f, Palette.TextDark, bold: true);
+        SceneParts.Text("Molecule Name", card, "Glicose", 0, 80f, width - 60f, 80, 54f, Palette.TextMuted);
+    }
+
+    private static void PlayButton(SceneObject canvas, float y)
+    {
+        var image = SceneParts.Image("Play Button", canvas, 0, y, 600, 170, Palette.Primary,
+            Sprite.RoundedBox(UiMetrics.ButtonCorner, 0.03f, Palette.PrimaryDark), takesHits: true);
+        var button = image.SceneObject;
+        SceneParts.FillText("Label", button, "Jogar", 72f, Palette.TextDark, bold: true);
+
+        var message = SceneParts.Text("Message", canvas, string.Empty, 0, y - 150f, 960, 70, UiMetrics.SmallSize + 4f, Palette.Star);
+        button.AddComponent<InterimTitleButton>(b =>
+        {
+            b.target = image;
+            b.normalColor = Palette.Primary;
+            b.onClick = () => message.Text = ComingSoon;
+        });
+        // Interim: a looping yoyo scale tween in-out sine takes this over once tweens exist.
+        button.AddComponent<InterimPulse>(p =>
+        {
+            p.ToScale = 1.06f;
+            p.Duration = 0.9f;
+        });
+    }
+
+    /// <summary>The three bonding types, each with its own shape as well as its colour.</summary>
+    private static void Legend(SceneObject canvas, float y)
+    {
+        Bonding[] types = [Bonding.Covalent, Bonding.Ionic, Bonding.Metallic];
+        for (int i = 0; i < types.Length; i++)
+        {
+            var (sprite, color, word) = SceneParts.BondingStyle(types[i]);
+            float x = (i - 1) * 320f;
+            SceneParts.Image($"Legend Icon {i}", canvas, x - 100f, y, 60, 60, color, sprite with { OutlineWidth = 0.08f, OutlineColor = color.Shade(-0.35f) });
+            var label = SceneParts.Text($"Legend Text {i}", canvas, word, x + 40f, y, 220, 60, 38f, Palette.TextLight.WithAlpha(0.85f));
+            label.Alignment = TextAnchor.MiddleLeft;
+        }
+    }
+}
