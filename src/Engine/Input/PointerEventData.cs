@@ -32,6 +32,12 @@ public sealed class PointerEventData
     /// <summary>Wheel movement this frame (positive: away from the user).</summary>
     public float ScrollDelta { get; internal set; }
 
+    /// <summary>
+    /// Whether a drag waits for <see cref="PointerSystem.DragThreshold"/> pixels of travel; a
+    /// pointer-down handler that follows the pointer at once (a slider) clears it. Reset on each press.
+    /// </summary>
+    public bool UseDragThreshold { get; set; } = true;
+
     /// <summary>Set by a handler to stop further default handling.</summary>
     public bool Used { get; set; }
 }

@@ -152,6 +152,7 @@ public sealed class PointerSystem
         _data.PressTarget = downHandler ?? _clickHandler ?? hit;
         _data.IsDragging = false;
         _data.DragTarget = null;
+        _data.UseDragThreshold = true;
 
         // Focus follows the press: an object that takes focus keeps it, anything else clears it.
         var selectable = FindHandler<ISelectHandler>(hit);
@@ -168,7 +169,7 @@ public sealed class PointerSystem
         if (_dragHandler is null || _dragHandler.IsDestroyed) return;
         if (!_data.IsDragging)
         {
-            if (Vector2.Distance(_data.PressPosition, _position) < DragThreshold) return;
+            if (_data.UseDragThreshold && Vector2.Distance(_data.PressPosition, _position) < DragThreshold) return;
             _data.IsDragging = true;
             _data.DragTarget = _dragHandler;
             foreach (var h in _dragHandler.GetComponents<IBeginDragHandler>()) h.OnBeginDrag(_data);

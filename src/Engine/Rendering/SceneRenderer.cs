@@ -138,7 +138,8 @@ public sealed class SceneRenderer
 
     private static void DrawImage(IRenderer renderer, Image image, RectF rect, SceneObject obj, float alpha)
     {
-        var color = image.Color;
+        var tint = image.Tint;
+        var color = image.Color * tint;
         color = color with { A = color.A * alpha };
         if (color.A <= 0.001f) return;
         if (image.Filled && image.FillAmount <= 0f) return;
@@ -149,9 +150,11 @@ public sealed class SceneRenderer
             rect = RectF.FromCenter(rect.Center, new Vector2(side, side));
         }
         var material = image.Material;
-        if (material is not null && alpha < 1f)
+        if (material is not null && (alpha < 1f || tint != Color.White))
         {
-            material = material with { Top = material.Top with { A = material.Top.A * alpha }, Bottom = material.Bottom with { A = material.Bottom.A * alpha } };
+            var top = material.Top * tint;
+            var bottom = material.Bottom * tint;
+            material = material with { Top = top with { A = top.A * alpha }, Bottom = bottom with { A = bottom.A * alpha } };
         }
         renderer.DrawShape(new ShapeCommand(sprite, rect, obj.Rotation, color, material, image.Filled, image.FillMethod, image.FillOrigin, image.FillAmount));
     }

@@ -62,6 +62,20 @@ public static class RichText
         return runs;
     }
 
+    /// <summary>Runs of text taken literally: no tags, only line breaks.</summary>
+    public static List<TextRun> Plain(string? text)
+    {
+        var runs = new List<TextRun>();
+        if (string.IsNullOrEmpty(text)) return runs;
+        var lines = text.Replace("\r", string.Empty).Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (i > 0) runs.Add(new TextRun("\n", false, null, 1f, null, TextBaseline.Normal));
+            if (lines[i].Length > 0) runs.Add(new TextRun(lines[i], false, null, 1f, null, TextBaseline.Normal));
+        }
+        return runs;
+    }
+
     /// <summary>The text without its tags.</summary>
     public static string StripTags(string? text)
     {

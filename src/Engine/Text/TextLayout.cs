@@ -161,6 +161,44 @@ public static class TextLayout
         return result;
     }
 
+    /// <summary>
+    /// Width in pixels of the first <paramref name="plainLength"/> characters of one line of runs,
+    /// measured the way <see cref="Layout"/> places them (word by word), so a caret drawn there sits
+    /// exactly between the glyphs shown.
+    /// </summary>
+    public static float MeasurePrefix(
+        IReadOnlyList<TextRun> runs,
+        int plainLength,
+        float baseSize,
+        float unitScale,
+        ITextMeasurer measurer,
+        bool boldAll = false)
+    {
+        ArgumentNullException.ThrowIfNull(runs);
+        ArgumentNullException.ThrowIfNull(measurer);
+        float width = 0f;
+        int left = Math.Max(0, plainLength);
+        foreach (var run in runs)
+        {
+            if (left <= 0) break;
+            if (run.IsLineBreak)
+            {
+                left--;
+                continue;
+            }
+            float size = (run.AbsoluteSize ?? baseSize) * run.SizeScale * unitScale;
+            bool bold = run.Bold || boldAll;
+            foreach (var token in Tokenize(run.Text))
+            {
+                if (left <= 0) break;
+                string part = token.Length <= left ? token : token[..left];
+                width += measurer.MeasureWidth(part, size, bold);
+                left -= part.Length;
+            }
+        }
+        return width;
+    }
+
     private static void TrimTrailingSpaces(List<Piece> line, List<float> widths)
     {
         while (line.Count > 0 && line[^1].IsSpace)

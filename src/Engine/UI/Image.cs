@@ -12,6 +12,12 @@ public sealed class Image : Component, IHitTarget
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// A multiplier on <see cref="Color"/> (and the material) applied when drawing. Widgets tint
+    /// their graphic through it, so the colour a scene or a tween sets is never overwritten.
+    /// </summary>
+    public Color Tint { get; set; } = Color.White;
+
     public GradientMaterial? Material { get; set; }
 
     /// <summary>When false, the fill settings are ignored and the whole image is drawn.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ligacoes.Engine;
 
 /// <summary>
-/// A rich-text label (see <see cref="RichText"/> for its tags). Under a canvas it fills its
+/// A rich-text label (see <see cref="Engine.RichText"/> for its tags). Under a canvas it fills its
 /// <see cref="RectTransform"/> and sizes are canvas units; in the world it is centred on its object
 /// in a box of <see cref="WorldBoxSize"/> and sizes are world units.
 /// </summary>
@@ -11,6 +11,7 @@ public sealed class Label : Component, IHitTarget
 {
     private string _text = string.Empty;
     private List<TextRun>? _runs;
+    private bool _richText = true;
 
     public string Text
     {
@@ -20,6 +21,21 @@ public sealed class Label : Component, IHitTarget
             value ??= string.Empty;
             if (_text == value) return;
             _text = value;
+            _runs = null;
+        }
+    }
+
+    /// <summary>
+    /// When false the text is shown exactly as written, tags included (what a player types into a
+    /// field must never turn into markup).
+    /// </summary>
+    public bool RichText
+    {
+        get => _richText;
+        set
+        {
+            if (_richText == value) return;
+            _richText = value;
             _runs = null;
         }
     }
@@ -65,22 +81,22 @@ public sealed class Label : Component, IHitTarget
     protected internal override bool WantsUpdates => false;
 
     /// <summary>The parsed runs of <see cref="Text"/>.</summary>
-    public IReadOnlyList<TextRun> Runs => _runs ??= RichText.Parse(_text);
+    public IReadOnlyList<TextRun> Runs => _runs ??= _richText ? Engine.RichText.Parse(_text) : Engine.RichText.Plain(_text);
 
     /// <summary>The text without its tags.</summary>
-    public string PlainText => RichText.StripTags(_text);
+    public string PlainText => _richText ? Engine.RichText.StripTags(_text) : _text.Replace("\r", string.Empty);
 
     /// <summary>Lays the text out in a box of the given pixel size, with <paramref name="unitScale"/> pixels per unit.</summary>
     public TextLayoutResult LayoutIn(float boxWidth, float boxHeight, float unitScale, ITextMeasurer measurer)
     {
-        var key = new LayoutKey(_text, boxWidth, boxHeight, unitScale, measurer, FontSize, Alignment, Wrap, Bold, LineSpacing, AutoShrink, MinFontSize);
+        var key = new LayoutKey(_text, _richText, boxWidth, boxHeight, unitScale, measurer, FontSize, Alignment, Wrap, Bold, LineSpacing, AutoShrink, MinFontSize);
         if (_cached is not null && key == _cachedKey) return _cached;
         _cached = ComputeLayout(boxWidth, boxHeight, unitScale, measurer);
         _cachedKey = key;
         return _cached;
     }
 
-    private readonly record struct LayoutKey(string Text, float W, float H, float Unit, ITextMeasurer Measurer, float Size,
+    private readonly record struct LayoutKey(string Text, bool Rich, float W, float H, float Unit, ITextMeasurer Measurer, float Size,
         TextAnchor Alignment, bool Wrap, bool Bold, float Spacing, bool Shrink, float MinSize);
 
     private LayoutKey _cachedKey;
