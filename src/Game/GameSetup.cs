@@ -22,6 +22,7 @@ public static class GameSetup
         (SingletonsScene.Name, SingletonsScene.Build),
         (LoadingScene.Name, LoadingScene.Build),
         (TitleScene.Name, TitleScene.Build),
+        (UiGalleryScene.Name, UiGalleryScene.Build),
     ];
 
     public static void Register(GameHost host)

@@ -6,6 +6,9 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>The press actions; scenes clear and refill them freely.</summary>
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>The button's caption: the first label below it.</summary>
+    public Label? Label => GetComponentInChildren<Label>(includeInactive: true);
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable()) return;

@@ -8,6 +8,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public UiEvent<bool> OnValueChanged { get; } = new();
 
+    /// <summary>The toggle's caption: the first label below it.</summary>
+    public Label? Label => GetComponentInChildren<Label>(includeInactive: true);
+
     public bool IsOn
     {
         get => _isOn;
