@@ -38,6 +38,7 @@ public static class GameSetup
         RegisterSaveSystem();
         MainGameScene.RegisterTemplates();
         Resources.Register(Core.Audio.GameSounds.TemplatePath, Core.Audio.GameSounds.AudioManagerTemplate());
+        FocusPause.Install();
     }
 
     /// <summary>The managers' templates under "Singletons/" + class name, each carrying its manager.</summary>

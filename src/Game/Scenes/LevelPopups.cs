@@ -3,6 +3,7 @@ using Ligacoes.Engine;
 using Ligacoes.Game.Art;
 using Ligacoes.Game.Core.UI;
 using Ligacoes.Game.Core.UI.Popups;
+using Ligacoes.Game.Popups;
 using Ligacoes.Game.ScoreSystem;
 
 namespace Ligacoes.Game.Scenes;
@@ -211,8 +212,8 @@ public static class LevelPopups
         var slots = new StarSettings[3];
         for (int i = 0; i < 3; i++)
         {
-            float size = i == 1 ? 176f : 140f;
-            slots[i] = LevelUi.StarSlot(starsRow.SceneObject, "Star" + (i + 1), size, popIn: true);
+            float starSize = i == 1 ? 176f : 140f;
+            slots[i] = LevelUi.StarSlot(starsRow.SceneObject, "Star" + (i + 1), starSize, popIn: true);
             slots[i].offObject!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2((i - 1) * 190f, i == 1 ? 10f : -14f);
             slots[i].onObject!.GetComponent<PopIn>()!.delay = 0.15f + 0.2f * i;
         }
@@ -238,10 +239,10 @@ public static class LevelPopups
         score.Wrap = false;
         popup._scoreTxt = score;
 
-        var size = new Vector2(236f, UiMetrics.ButtonHeight);
-        frame.AddButton(HomeCaption, popup.GoHome, ButtonStyle.Secondary, size);
-        frame.AddButton(ReplayCaption, popup.Reload, ButtonStyle.Neutral, size);
-        popup._nextLevelBtn = frame.AddButton(NextCaption, popup.OnNextButton, ButtonStyle.Success, size);
+        var buttonSize = new Vector2(236f, UiMetrics.ButtonHeight);
+        frame.AddButton(HomeCaption, popup.GoHome, ButtonStyle.Secondary, buttonSize);
+        frame.AddButton(ReplayCaption, popup.Reload, ButtonStyle.Neutral, buttonSize);
+        popup._nextLevelBtn = frame.AddButton(NextCaption, popup.OnNextButton, ButtonStyle.Success, buttonSize);
         return popup;
     }
 

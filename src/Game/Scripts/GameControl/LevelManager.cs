@@ -52,6 +52,9 @@ public class LevelManager : Component
         set => _currentLevel.Value = value;
     }
 
+    /// <summary>The working level record: the values of the level being played.</summary>
+    public Level CurrentLevelRecord => _currentLevelSO;
+
     /// <summary>The missions of the level being played (the working record's list).</summary>
     public IReadOnlyList<GenericMission> Missions => missions;
 

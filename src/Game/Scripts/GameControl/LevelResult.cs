@@ -1,5 +1,6 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Core.UI.Popups;
+using Ligacoes.Game.Popups;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
 using Ligacoes.Game.ScoreSystem;
 

@@ -1,7 +1,7 @@
 using Ligacoes.Game.Core.SceneLoading;
 using Ligacoes.Game.Core.UI.Popups;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Popups;
 
 /// <summary>A plain game-over dialog with a restart and a menu button; a scene may show it.</summary>
 public sealed class GameOverPopup : GenericPopup

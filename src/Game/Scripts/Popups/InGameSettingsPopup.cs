@@ -3,7 +3,7 @@ using Ligacoes.Game.Core.Audio;
 using Ligacoes.Game.Core.SceneLoading;
 using Ligacoes.Game.Core.UI.Popups;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Popups;
 
 /// <summary>
 /// The settings of the game scene: music and sound-effect switches (saved at once), and restart

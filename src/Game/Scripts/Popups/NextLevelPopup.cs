@@ -6,7 +6,7 @@ using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
 using Ligacoes.Game.ScoreSystem;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Popups;
 
 /// <summary>
 /// The end-of-level popup: the level, the result, the score, the stars with their jingle and a

@@ -6,7 +6,7 @@ using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
 using Ligacoes.Game.ScoreSystem;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Popups;
 
 /// <summary>
 /// Opened from a level button: the level's number, its missions (each row opens an explanation
