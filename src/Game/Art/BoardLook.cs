@@ -16,8 +16,8 @@ public static class BoardLook
 
     /// <summary>Formula label: size and box in world units.</summary>
     public const float FormulaSize = 0.24f;
-    public const float FormulaMinSize = 0.11f;
-    public const float FormulaBoxWidth = 0.52f;
+    public const float FormulaMinSize = 0.14f;
+    public const float FormulaBoxWidth = 0.68f;
     public const float FormulaBoxHeight = 0.30f;
     public const float FormulaOutline = 0.035f;
 

@@ -10,7 +10,7 @@ namespace Ligacoes.Game;
 public static class BoardLayout
 {
     /// <summary>Boards narrower than this many columns get the same piece size as this width.</summary>
-    public const int MinimumFitColumns = 7;
+    public const int MinimumFitColumns = 6;
 
     /// <summary>Free space left and right of the board, in cells (half on each side).</summary>
     public const float SideMarginCells = 1f;

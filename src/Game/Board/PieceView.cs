@@ -7,7 +7,7 @@ namespace Ligacoes.Game;
 /// The look of a board piece: a body whose shape and colour come from its piece kind, a glyph of
 /// its bonding type, the formula label and the bonus marker. The piece's own sprite (the one swap
 /// input reorders) only sets the layer: every part is drawn in a band above it, so a piece that
-/// is raised above another is raised whole.
+/// is raised above another is raised whole. Whoever changes that layer calls <see cref="SyncOrders"/>.
 /// </summary>
 public sealed class PieceView : Component
 {
@@ -44,7 +44,7 @@ public sealed class PieceView : Component
         SyncOrders();
     }
 
-    protected override void LateUpdate() => SyncOrders();
+    protected override bool WantsUpdates => false;
 
     /// <summary>Shows the piece kind's shape and colour and the bonding type's glyph.</summary>
     public void Refresh(Shape shape)
@@ -71,7 +71,8 @@ public sealed class PieceView : Component
         foreach (var part in BonusParts) part.Enabled = bonus;
     }
 
-    private void SyncOrders()
+    /// <summary>Puts every part in the band of the piece's current layer; called whenever that layer changes.</summary>
+    public void SyncOrders()
     {
         int order = _anchor?.SortingOrder ?? 0;
         if (order == _appliedOrder) return;

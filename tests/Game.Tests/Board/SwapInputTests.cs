@@ -122,10 +122,11 @@ public sealed class SwapInputTests
         var b = f.At(0, 1).GetComponent<SpriteRenderer>()!;
         a.SortingOrder = pressedOrder;
         b.SortingOrder = otherOrder;
+        a.GetComponent<PieceView>()!.SyncOrders();
+        b.GetComponent<PieceView>()!.SyncOrders();
         f.Drag(0, 0, 0, 1);
         Assert.Equal((pressedAfter, otherAfter), (a.SortingOrder, b.SortingOrder));
         // Every part of the raised piece follows its layer.
-        f.Host.Tick(1f / 60f);
         int bodyA = a.SceneObject.Find("Body")!.GetComponent<SpriteRenderer>()!.SortingOrder;
         int labelB = b.SceneObject.Find("Symbol")!.GetComponent<Label>()!.SortingOrder;
         if (pressedAfter > otherAfter) Assert.True(bodyA > labelB);

@@ -151,6 +151,51 @@ public sealed class TurnTests
     }
 
     [Fact]
+    public void At_threshold_four_a_run_of_four_earns_no_combo_but_still_a_bonus_and_a_run_of_three_goes_back()
+    {
+        using (var f = BoardFixture.Create("IMMCM/MICMI/CCICM", threshold: 4))
+        {
+            f.Drag(1, 2, 0, 2);
+            f.Settle();
+            Assert.Single(f.EventsOf<BondEventParameters>("match"));
+            Assert.Equal(new[] { 10 }, Scores(f));
+            Assert.Equal(BonusType.DestroyWholeRowColumn, f.ShapeAt(0, 2).Bonus);
+        }
+        using (var f = BoardFixture.Create("IMIM/MIMI/CCIC", threshold: 4))
+        {
+            var before = f.Picture();
+            f.Drag(0, 3, 0, 2);
+            f.Settle();
+            Assert.Empty(f.EventsOf<BondEventParameters>("match"));
+            Assert.Equal(new[] { "miss" }, f.Sounds);
+            Assert.Equal(before, f.Picture());
+        }
+    }
+
+    [Fact]
+    public void A_last_swap_that_wins_is_not_shown_as_lost_afterwards()
+    {
+        var level = new Level { levelIndex = 2, availableMoves = 1, pointsPerMatch3 = 10, pointsToSecondStar = 100, pointsToThirdStar = 200 };
+        using var f = BoardFixture.Create("IMIM/MIMI/CCIC", level: level);
+        var results = new List<bool>();
+        Action<bool, Level> onResult = (won, _) => results.Add(won);
+        LevelResult.Shown += onResult;
+        // The level flow hears "swapUpdate" first and shows the win.
+        EventsManager.GetInstance()!.AddListener("swapUpdate", e => LevelResult.Show(true, f.Level, null));
+        try
+        {
+            f.Drag(0, 3, 0, 2);
+            f.Settle();
+        }
+        finally
+        {
+            LevelResult.Shown -= onResult;
+        }
+        Assert.Equal(new[] { 0 }, SwapUpdates(f));
+        Assert.Equal(new[] { true }, results);
+    }
+
+    [Fact]
     public void A_swap_that_matches_nothing_goes_back_sounds_miss_and_still_costs_a_swap()
     {
         using var f = BoardFixture.Create("IMIM/MIMI/CMIC");

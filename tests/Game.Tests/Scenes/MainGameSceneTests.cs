@@ -109,4 +109,26 @@ public sealed class MainGameSceneTests
             Assert.Contains(log.Messages(LogLevel.Info), m => m.StartsWith($"Level {levelNumber} won with ", StringComparison.Ordinal));
         }
     }
+
+    [Fact]
+    public void A_level_that_needs_more_bonds_than_it_has_swaps_is_lost_at_once()
+    {
+        var content = TestHost.ContentWith(("levels.csv", "Nivel\n1,5x5,10,10,6c/5i,10,5,70,200/260,0,0"), ("bonds.csv", "H2O,Água,covalente,sim\nNaCl,Cloreto de sódio,ionica,sim\nFe,Ferro,metalica,sim"));
+        using var host = TestHost.CreateGame(contentDirectory: content);
+        using var log = Log.Capture();
+        var results = new List<bool>();
+        Action<bool, Level> onResult = (won, _) => results.Add(won);
+        LevelResult.Shown += onResult;
+        try
+        {
+            host.Scenes.LoadScene(MainGameScene.Name);
+            host.RunFrames(3);
+        }
+        finally
+        {
+            LevelResult.Shown -= onResult;
+        }
+        Assert.Equal(new[] { false }, results);
+        Assert.Contains("Level 1 lost with 0 points", log.Messages(LogLevel.Info));
+    }
 }

@@ -105,6 +105,8 @@ public sealed class SwapManager : Component
         {
             sp1.SortingOrder = 1;
             sp2.SortingOrder = 0;
+            hitGo.GetComponent<PieceView>()?.SyncOrders();
+            hitGo2.GetComponent<PieceView>()?.SyncOrders();
         }
     }
 }
