@@ -51,6 +51,8 @@ public static class MainGameScene
         LevelPopups.NextLevel(layer);
         LevelPopups.GameOver(layer);
         PopupFactory.Confirmation(layer);
+        // Whatever pauses the game finds its popup here, with the way back into the level.
+        PopupFactory.Pause(layer);
 
         // The display wakes before the level flow starts, so it hears the board's first "swapUpdate".
         var hud = GameHud.Build(settings.RequestShow, ShowPeriodicTable);

@@ -214,4 +214,18 @@ public sealed class GamePopupsTests
         rig.Press(ButtonOf(popup, LevelPopups.HomeCaption));
         Assert.True(Lands(rig, MenuName));
     }
+
+    [Fact]
+    public void A_pause_during_a_level_shows_the_pause_popup_and_continuing_lets_time_run_again()
+    {
+        using var rig = Open();
+        Ligacoes.Game.Core.GameManager.GetInstance()!.PauseGame();
+        rig.Host.Tick(1f / 60f);
+        var pause = PopupManager.GetInstance()!.TopPopup;
+        Assert.IsType<PausePopup>(pause);
+        Assert.Equal(0f, Time.TimeScale);
+        rig.Press(ButtonOf(pause!, "Continuar"));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Empty(PopupManager.GetInstance()!.OpenPopups);
+    }
 }
