@@ -27,7 +27,29 @@ public sealed class AudioSystem
     }
 
     /// <summary>Where the voices go (the desktop's sound card, or a recording).</summary>
-    public IAudioOutput Output { get; }
+    public IAudioOutput Output { get; private set; }
+
+    /// <summary>
+    /// Moves the sound to another output (a sound card opened after the host was made). Every voice
+    /// goes on, on the new output, from where it is; the old output is stopped and disposed.
+    /// </summary>
+    public void SetOutput(IAudioOutput output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        if (ReferenceEquals(output, Output)) return;
+        if (_shutDown) throw new ObjectDisposedException(nameof(GameHost), "The host has shut down.");
+        var old = Output;
+        var ts = _host.TimeState;
+        old.BeginFrame(new AudioFrame(ts.FrameCount, ts.UnscaledTime, ts.GameTime));
+        foreach (var v in _voices)
+        {
+            if (v.Started && !v.Ended) old.StopVoice(v.Id);
+            v.Started = false; // started again on the new output at the end of the frame
+        }
+        old.EndFrame();
+        (old as IDisposable)?.Dispose();
+        Output = output;
+    }
 
     /// <summary>Voices started and not yet finished or stopped, including those still waiting for the end of the frame.</summary>
     public int VoiceCount

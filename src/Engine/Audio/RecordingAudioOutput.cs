@@ -39,13 +39,6 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public RecordedVoice Voice(int id) => _byId[id];
 
-    /// <summary>Forgets what was recorded (the voices still playing keep being followed).</summary>
-    public void Clear()
-    {
-        _voices.RemoveAll(v => !v.IsPlaying);
-        foreach (var id in _byId.Where(p => !p.Value.IsPlaying).Select(p => p.Key).ToList()) _byId.Remove(id);
-    }
-
     public void BeginFrame(in AudioFrame frame)
     {
         if (_inFrame) throw new InvalidOperationException("BeginFrame was called twice without EndFrame.");

@@ -251,6 +251,25 @@ public sealed class AudioPlayerTests : IDisposable
         Assert.True(output.Disposed);
     }
 
+    [Fact]
+    public void A_new_output_takes_over_every_voice_where_it_is()
+    {
+        var player = NewPlayer(Clip("music", 5f), loop: true);
+        player.Volume = 0.3f;
+        player.Play();
+        _host.RunSeconds(1f, Frame);
+        var card = new DisposableOutput();
+
+        _host.Audio.SetOutput(card);
+        Assert.False(_output.Voices[0].IsPlaying);
+        _host.Tick(Frame);
+
+        var moved = Assert.Single(card.Recording.Voices);
+        Assert.Equal("music", moved.ClipName);
+        Assert.InRange(moved.StartSeconds, 0.98f, 1.03f);
+        Assert.Equal(0.3f, moved.Volume);
+    }
+
     [Theory]
     [InlineData(0, 44100, 1, "samples")]
     [InlineData(3, 44100, 2, "samples")]

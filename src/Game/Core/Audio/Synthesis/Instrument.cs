@@ -11,8 +11,6 @@ internal sealed record Instrument(
     float Decay,
     float Sustain,
     float Release,
-    float VibratoDepth = 0f,
-    float VibratoRate = 0f,
     float DetuneCents = 0f)
 {
     /// <summary>A soft music box: clear fundamental, quickly fading upper partials.</summary>

@@ -16,6 +16,11 @@ internal sealed class Track
 
     private readonly float[] _buffer;
     private float[] _note = new float[8192];
+
+    // Themes repeat their notes (the same chord tone in many bars, the same kick on every beat), so
+    // each distinct note is rendered once at unit level and mixed in wherever it sounds.
+    private readonly Dictionary<(double Frequency, int Held, Instrument Instrument, double GlideTo, double GlideSeconds), float[]> _rendered = new();
+    private float[]? _kick;
     private float[] _mult = new float[8192];
 
     public Track(double seconds, bool loop, int sampleRate)
@@ -51,16 +56,26 @@ internal sealed class Track
     {
         int rate = SampleRate;
         int held = Math.Max(1, (int)(duration * rate));
+        var key = (frequency, held, instrument, glideTo, glideSeconds);
+        if (!_rendered.TryGetValue(key, out var note))
+        {
+            note = Render(frequency, held, instrument, glideTo, glideSeconds);
+            _rendered.Add(key, note);
+        }
+        Mix(note, (int)Math.Round(start * rate), amplitude);
+    }
+
+    private float[] Render(double frequency, int held, Instrument instrument, double glideTo, double glideSeconds)
+    {
+        int rate = SampleRate;
         int release = Math.Max(1, (int)(instrument.Release * rate));
         int length = held + release;
-        var dst = Scratch(ref _note, length);
-        dst.Clear();
+        var note = new float[length];
+        var dst = note.AsSpan();
 
         bool glides = glideTo > 0 && glideSeconds > 0 && Math.Abs(glideTo - frequency) > 1e-6;
-        bool modulated = glides || instrument.VibratoDepth > 0;
         double highest = Math.Max(frequency, glides ? glideTo : frequency);
-        Span<float> mult = default;
-        if (modulated) mult = FrequencyCurve(length, frequency, glides ? glideTo : frequency, glides ? glideSeconds : 0, instrument);
+        Span<float> mult = glides ? GlideCurve(length, frequency, glideTo, glideSeconds) : default;
 
         // The level curve sustain + (1 - sustain)·e^(-t/decay) is folded into the partials, so each
         // partial is one or two decaying sines and only the attack and the release need a pass of their own.
@@ -74,14 +89,14 @@ internal sealed class Track
             {
                 double f = frequency * p.Ratio * detune;
                 if (highest * p.Ratio * detune >= MaxPartialHz) continue;
-                float amp = amplitude * p.Amplitude / copies;
+                float amp = p.Amplitude / copies;
                 float k = p.DecaySeconds > 0 ? (float)Math.Exp(-1.0 / (p.DecaySeconds * rate)) : 1f;
-                if (sustain > 0) AddPartial(dst, f, amp * sustain, k, modulated ? mult : default);
-                if (sustain < 1) AddPartial(dst, f, amp * (1 - sustain), k * bodyDecay, modulated ? mult : default);
+                if (sustain > 0) AddPartial(dst, f, amp * sustain, k, mult);
+                if (sustain < 1) AddPartial(dst, f, amp * (1 - sustain), k * bodyDecay, mult);
             }
         }
         ShapeEdges(dst, held, release, instrument);
-        Mix(dst, (int)Math.Round(start * rate));
+        return note;
     }
 
     private void AddPartial(Span<float> dst, double frequency, float amplitude, float decay, ReadOnlySpan<float> mult)
@@ -90,23 +105,18 @@ internal sealed class Track
         else AddModulatedSine(dst, frequency, amplitude, decay, mult);
     }
 
-    /// <summary>The per-sample frequency factor of a note: an exponential glide and the vibrato.</summary>
+    /// <summary>The per-sample frequency factor of a gliding note: an exponential slide, then steady.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private Span<float> FrequencyCurve(int length, double from, double to, double glideSeconds, Instrument instrument)
+    private Span<float> GlideCurve(int length, double from, double to, double glideSeconds)
     {
         var mult = Scratch(ref _mult, length);
-        int glideLength = glideSeconds > 0 ? Math.Max(1, (int)(glideSeconds * SampleRate)) : 0;
-        double step = glideLength > 0 ? Math.Pow(to / from, 1.0 / glideLength) : 1;
+        int glideLength = Math.Max(1, (int)(glideSeconds * SampleRate));
+        double step = Math.Pow(to / from, 1.0 / glideLength);
         double g = 1;
-        double vibInc = Wavetable.Increment(instrument.VibratoRate, SampleRate);
-        double vibPhase = 0;
-        float depth = instrument.VibratoDepth;
         for (int i = 0; i < length; i++)
         {
-            mult[i] = (float)(g * (1 + depth * Wavetable.Sine(vibPhase)));
+            mult[i] = (float)g;
             if (i < glideLength) g *= step;
-            vibPhase += vibInc;
-            if (vibPhase >= Wavetable.Size) vibPhase -= Wavetable.Size;
         }
         return mult;
     }
@@ -236,9 +246,16 @@ internal sealed class Track
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Kick(double start, float amplitude)
     {
+        _kick ??= RenderKick();
+        Mix(_kick, (int)Math.Round(start * SampleRate), amplitude);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private float[] RenderKick()
+    {
         int rate = SampleRate;
         int length = (int)(0.32 * rate);
-        var dst = Scratch(ref _note, length);
+        var dst = new float[length];
         float sweep = 105f;
         float kSweep = (float)Math.Exp(-1.0 / (0.03 * rate));
         float env = 1f;
@@ -249,13 +266,13 @@ internal sealed class Track
         {
             float a = i < attack ? i / (float)attack : 1f;
             float tail = Tail(i, length, (int)(0.03 * rate));
-            dst[i] = amplitude * env * a * tail * Wavetable.Sine(phase);
+            dst[i] = env * a * tail * Wavetable.Sine(phase);
             phase += Wavetable.Increment(48 + sweep, rate);
             if (phase >= Wavetable.Size) phase -= Wavetable.Size;
             sweep *= kSweep;
             env *= kEnv;
         }
-        Mix(dst, (int)Math.Round(start * rate));
+        return dst;
     }
 
     /// <summary>A closed hi-hat: high-passed noise, very short.</summary>
@@ -384,7 +401,8 @@ internal sealed class Track
 
     // ---- mixing ---------------------------------------------------------------------------------
 
-    private void Mix(ReadOnlySpan<float> src, int at)
+    /// <summary>Adds <paramref name="src"/>, scaled by <paramref name="gain"/>, into the track from sample <paramref name="at"/>.</summary>
+    private void Mix(ReadOnlySpan<float> src, int at, float gain = 1f)
     {
         int n = _buffer.Length;
         if (Loop)
@@ -395,7 +413,7 @@ internal sealed class Track
             while (i < src.Length)
             {
                 int chunk = Math.Min(src.Length - i, n - at);
-                AddInto(_buffer.AsSpan(at, chunk), src.Slice(i, chunk));
+                AddInto(_buffer.AsSpan(at, chunk), src.Slice(i, chunk), gain);
                 i += chunk;
                 at = 0;
             }
@@ -405,16 +423,17 @@ internal sealed class Track
         int skip = at < 0 ? -at : 0;
         int count = Math.Min(src.Length - skip, n - Math.Max(at, 0));
         if (count <= 0) return;
-        AddInto(_buffer.AsSpan(Math.Max(at, 0), count), src.Slice(skip, count));
+        AddInto(_buffer.AsSpan(Math.Max(at, 0), count), src.Slice(skip, count), gain);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddInto(Span<float> target, ReadOnlySpan<float> source)
+    private static void AddInto(Span<float> target, ReadOnlySpan<float> source, float gain)
     {
         var t = MemoryMarshal.Cast<float, Vector<float>>(target);
         var s = MemoryMarshal.Cast<float, Vector<float>>(source);
-        for (int i = 0; i < t.Length; i++) t[i] += s[i];
-        for (int i = t.Length * Vector<float>.Count; i < target.Length; i++) target[i] += source[i];
+        var g = new Vector<float>(gain);
+        for (int i = 0; i < t.Length; i++) t[i] += g * s[i];
+        for (int i = t.Length * Vector<float>.Count; i < target.Length; i++) target[i] += gain * source[i];
     }
 
     private static Span<float> Scratch(ref float[] buffer, int length)
