@@ -23,6 +23,8 @@ public static class GameSetup
         (LoadingScene.Name, LoadingScene.Build),
         (TitleScene.Name, TitleScene.Build),
         (UiGalleryScene.Name, UiGalleryScene.Build),
+        (CreditsScene.Name, CreditsScene.Build),
+        (PeriodicTableScene.Name, PeriodicTableScene.Build),
     ];
 
     public static void Register(GameHost host)
