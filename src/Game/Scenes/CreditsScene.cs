@@ -93,7 +93,7 @@ public static class CreditsScene
     private static float HeightOf(CreditsLineKind kind) => kind switch
     {
         CreditsLineKind.Title => 230f,
-        CreditsLineKind.Pieces => 220f,
+        CreditsLineKind.Pieces => 250f,
         CreditsLineKind.Heading => 110f,
         CreditsLineKind.Entry => 72f,
         CreditsLineKind.Note => 58f,
@@ -150,14 +150,14 @@ public static class CreditsScene
         {
             var (sprite, color, word) = SceneParts.BondingStyle(pieces[i].Bonding);
             var piece = UiFactory.Box(item, "Piece " + word, color, sprite with { OutlineWidth = 0.05f, OutlineColor = color.Shade(-0.35f) });
-            piece.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 210f, 14f), new Vector2(150f, 150f));
+            piece.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 210f, 26f), new Vector2(150f, 150f));
             piece.RaycastTarget = false;
             var formula = UiFactory.Text(piece.SceneObject, pieces[i].Formula, 46f, Palette.TextLight, bold: true, name: "Formula");
             formula.Wrap = false;
             formula.ShadowColor = color.Shade(-0.5f).WithAlpha(0.6f);
             formula.ShadowOffset = new Vector2(0f, 3f);
             var caption = UiFactory.Text(item, word, 32f, Palette.TextLight.WithAlpha(0.8f), name: "Caption " + word);
-            caption.Rect().Place(new Vector2(0.5f, 0f), new Vector2((i - 1) * 210f, 0f), new Vector2(200f, 40f), new Vector2(0.5f, 0f));
+            caption.Rect().Place(new Vector2(0.5f, 0f), new Vector2((i - 1) * 210f, 24f), new Vector2(200f, 40f), new Vector2(0.5f, 0f));
         }
     }
 }

@@ -184,7 +184,7 @@ public sealed class CreditsTests : IDisposable
         Assert.Contains("Arte e som procedurais", entries);
         Assert.Contains(lines, l => l.Kind == CreditsLineKind.Heading && l.Text == "Equipe Ligações");
         Assert.Contains(lines, l => l.Kind == CreditsLineKind.Heading && l.Text == "Agradecimentos");
-        Assert.Equal(new CreditsLine(CreditsLineKind.Body, "Obrigado por jogar!"), lines[^1]);
+        Assert.Equal(new CreditsLine(CreditsLineKind.Heading, "Obrigado por jogar!"), lines[^1]);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public static class PeriodicTableLayout
     /// <summary>The main table's empty cells that point to the f block below.</summary>
     public static readonly IReadOnlyList<(int Row, int Column, string Text, ElementCategory Category)> FBlockMarkers =
     [
-        (6, 3, "57-71", ElementCategory.Lanthanide),
-        (7, 3, "89-103", ElementCategory.Actinide),
+        (6, 3, "57-\n71", ElementCategory.Lanthanide),
+        (7, 3, "89-\n103", ElementCategory.Actinide),
     ];
 }

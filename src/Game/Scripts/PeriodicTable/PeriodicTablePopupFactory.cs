@@ -56,10 +56,10 @@ public static class PeriodicTablePopupFactory
     /// <summary>The bonds page: the three bonding types with their board pieces, then electronegativity.</summary>
     private static readonly (Bonding Bonding, string Heading, string Body, float Top, float Height)[] BondSections =
     [
-        (Bonding.Covalent, PeriodicTableTexts.CovalentHeading, PeriodicTableTexts.CovalentBody, 120f, 270f),
-        (Bonding.Ionic, PeriodicTableTexts.IonicHeading, PeriodicTableTexts.IonicBody, 410f, 270f),
-        (Bonding.Metallic, PeriodicTableTexts.MetallicHeading, PeriodicTableTexts.MetallicBody, 700f, 270f),
-        (Bonding.None, PeriodicTableTexts.ElectronegativityHeading, PeriodicTableTexts.ElectronegativityBody, 990f, 520f),
+        (Bonding.Covalent, PeriodicTableTexts.CovalentHeading, PeriodicTableTexts.CovalentBody, 116f, 300f),
+        (Bonding.Ionic, PeriodicTableTexts.IonicHeading, PeriodicTableTexts.IonicBody, 416f, 300f),
+        (Bonding.Metallic, PeriodicTableTexts.MetallicHeading, PeriodicTableTexts.MetallicBody, 716f, 300f),
+        (Bonding.None, PeriodicTableTexts.ElectronegativityHeading, PeriodicTableTexts.ElectronegativityBody, 1016f, 530f),
     ];
 
     /// <summary>Builds the popup, hidden, under <paramref name="parentCanvas"/> (any object under a canvas, best the scene's popup layer).</summary>
@@ -187,8 +187,13 @@ public static class PeriodicTablePopupFactory
         // Anchored at the row's pivot, so the anchored position is the tab's local position.
         rect.Place(new Vector2(0.5f, 0.5f), new Vector2((index - (Tabs.Length - 1) / 2f) * (TabWidth + 8f), SelectedPosY),
             new Vector2(TabWidth, TabHeight), new Vector2(0.5f, 0.5f));
+        // One size for every tab; the longer captions take two lines.
         var label = button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
-        label.FontSize = 40f;
+        label.FontSize = 36f;
+        label.AutoShrink = false;
+        label.Wrap = true;
+        label.LineSpacing = 0.95f;
+        label.Rect().StretchToParent(10f, 6f, 10f, 4f);
         return button;
     }
 
@@ -223,10 +228,10 @@ public static class PeriodicTablePopupFactory
         }
         foreach (var (row, column, text, category) in PeriodicTableLayout.FBlockMarkers)
         {
-            var marker = CellFace(table, "Marker " + text, row, column, ElementPalette.Of(category).WithAlpha(0.6f));
+            var marker = CellFace(table, "Marker " + text.Replace("\n", string.Empty), row, column, ElementPalette.Of(category).WithAlpha(0.6f));
             marker.RaycastTarget = false;
-            var label = UiFactory.Text(marker.SceneObject, text, 15f, Palette.TextDark, bold: true, name: "Range");
-            label.Wrap = false;
+            var label = UiFactory.Text(marker.SceneObject, text, 20f, Palette.TextDark, bold: true, name: "Range");
+            label.LineSpacing = 0.95f;
         }
 
         if (elements.Count == 0)
@@ -365,9 +370,9 @@ public static class PeriodicTablePopupFactory
             var band = UiFactory.Box(card.SceneObject, "Section " + bonding, color.WithAlpha(0.12f), Sprite.RoundedBox(0.08f));
             PlaceTopLeft(band.Rect(), 20f, top, PanelWidth - 2f * Side - 40f, height - 16f);
             band.RaycastTarget = false;
-            var h = UiFactory.Text(band.SceneObject, sectionHeading, 38f, color.Shade(-0.35f), TextAnchor.MiddleLeft, bold: true, name: "Heading");
+            var h = UiFactory.Text(band.SceneObject, sectionHeading, 40f, color.Shade(-0.35f), TextAnchor.MiddleLeft, bold: true, name: "Heading");
             PlaceTopLeft(h.Rect(), 110f, 14f, PanelWidth - 2f * Side - 170f, 54f);
-            var text = UiFactory.Text(band.SceneObject, body, 33f, Palette.TextDark, TextAnchor.UpperLeft, name: "Body");
+            var text = UiFactory.Text(band.SceneObject, body, 37f, Palette.TextDark, TextAnchor.UpperLeft, name: "Body");
             PlaceTopLeft(text.Rect(), 110f, 74f, PanelWidth - 2f * Side - 170f, height - 100f);
             text.LineSpacing = 1.06f;
         }
@@ -438,15 +443,15 @@ public static class PeriodicTablePopupFactory
         chip.RaycastTarget = false;
         var category = UiFactory.Text(content.SceneObject, "", 38f, Palette.TextDark, TextAnchor.MiddleLeft, bold: true, name: "Category");
         PlaceTopLeft(category.Rect(), 324f, 100f, width - 350f, 56f);
-        var facts = UiFactory.Text(content.SceneObject, "", 34f, Palette.TextDark, TextAnchor.UpperLeft, name: "Facts");
-        PlaceTopLeft(facts.Rect(), 274f, 164f, width - 300f, 180f);
+        var facts = UiFactory.Text(content.SceneObject, "", 33f, Palette.TextDark, TextAnchor.UpperLeft, name: "Facts");
+        PlaceTopLeft(facts.Rect(), 274f, 162f, width - 300f, 192f);
         facts.LineSpacing = 1.12f;
 
         var bondsLabel = UiFactory.Text(content.SceneObject, "", 34f, Palette.TextDark, TextAnchor.UpperLeft, name: "Bonds");
-        PlaceTopLeft(bondsLabel.Rect(), 28f, 300f, width - 56f, 130f);
+        PlaceTopLeft(bondsLabel.Rect(), 28f, 364f, width - 56f, 100f);
         bondsLabel.LineSpacing = 1.08f;
         var inGame = UiFactory.Text(content.SceneObject, "", 34f, Palette.PanelDark, TextAnchor.MiddleLeft, bold: true, name: "In The Game");
-        PlaceTopLeft(inGame.Rect(), 28f, 436f, width - 56f, 56f);
+        PlaceTopLeft(inGame.Rect(), 28f, 466f, width - 56f, 50f);
         inGame.Wrap = false;
 
         var details = card.SceneObject.AddComponent<ElementDetails>(d =>
