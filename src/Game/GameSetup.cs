@@ -37,6 +37,7 @@ public static class GameSetup
         foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
         RegisterSingletonTemplates();
         RegisterSaveSystem();
+        Resources.Register(Core.Audio.GameSounds.TemplatePath, Core.Audio.GameSounds.AudioManagerTemplate());
     }
 
     /// <summary>The managers' templates under "Singletons/" + class name, each carrying its manager.</summary>

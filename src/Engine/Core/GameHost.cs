@@ -44,6 +44,7 @@ public sealed class GameHost : IDisposable
         ScreenHeight = options.ScreenHeight;
         UrlOpener = options.UrlOpener ?? new SystemUrlOpener();
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
+        Audio = new AudioSystem(this, options.AudioOutput ?? new SilentAudioOutput());
         _localHour = options.LocalHour ?? (() => DateTime.Now.Hour);
         _requestedDataPath = options.DataDirectory;
 
@@ -67,6 +68,9 @@ public sealed class GameHost : IDisposable
     public PointerSystem Pointer { get; }
 
     public Keyboard Keyboard { get; }
+
+    /// <summary>The voices of the audio players and the output they play on.</summary>
+    public AudioSystem Audio { get; }
 
     public IUrlOpener UrlOpener { get; set; }
 
@@ -107,7 +111,8 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/> real seconds: input, starts, fixed steps,
-    /// updates, routines, tweens, late updates, layout, scene loads, end-of-frame routines, destruction.
+    /// updates, routines, tweens, late updates, layout, scene loads, end-of-frame routines, destruction,
+    /// and last the sound of the frame.
     /// </summary>
     public void Tick(float deltaSeconds)
     {
@@ -126,6 +131,7 @@ public sealed class GameHost : IDisposable
         Scenes.Advance();
         Routines.AdvanceEndOfFrame();
         Lifecycle.ProcessDestroys();
+        Audio.Advance();
         FrameEnded?.Invoke();
     }
 
@@ -226,6 +232,14 @@ public sealed class GameHost : IDisposable
         catch (Exception e)
         {
             Log.Error($"Error while shutting the game down: {e.Message}");
+        }
+        try
+        {
+            Audio.ShutDown();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Error while closing the sound output: {e.Message}");
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class GameHostOptions
 
     public int ScreenHeight { get; set; } = 960;
 
-    /// <summary>Frames a scene load takes before it completes (progress rises towards 0.9 meanwhile).</summary>
+    /// <summary>Frames a scene load takes before it completes (progress reaches 0.9 on the frame before).</summary>
     public int SceneLoadFrames { get; set; } = 4;
 
     public bool LogToConsole { get; set; } = true;
@@ -32,6 +32,12 @@ public sealed class GameHostOptions
 
     /// <summary>How URLs are opened; tests replace it.</summary>
     public IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>
+    /// Where sound goes; null plays nothing. The host owns it from here on: it is disposed (when it is
+    /// <see cref="IDisposable"/>) when the host shuts down.
+    /// </summary>
+    public IAudioOutput? AudioOutput { get; set; }
 
     /// <summary>Measures text for wrapping and layout; the desktop supplies its font's metrics.</summary>
     public ITextMeasurer? TextMeasurer { get; set; }

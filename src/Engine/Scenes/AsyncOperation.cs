@@ -1,8 +1,9 @@
 namespace Ligacoes.Engine;
 
 /// <summary>
-/// A scene load or unload in progress. <see cref="Progress"/> rises from 0 towards 0.9 while the
-/// scene is prepared, and is 1 once it is done; <see cref="Completed"/> is raised then.
+/// A scene load or unload in progress. <see cref="Progress"/> rises from 0 while the scene is
+/// prepared, reaching 0.9 on the frame before it is switched in, and is 1 once it is done;
+/// <see cref="Completed"/> is raised then.
 /// </summary>
 public class AsyncOperation : IYieldInstruction
 {

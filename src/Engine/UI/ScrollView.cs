@@ -5,12 +5,12 @@ namespace Ligacoes.Engine;
 /// <summary>
 /// Moves a <see cref="Content"/> rectangle inside a <see cref="Viewport"/> by dragging and by the
 /// mouse wheel, vertically and/or horizontally, never past its ends; after a drag it may glide on
-/// (<see cref="Inertia"/>) and slow down. The viewport should clip (a <see cref="RectMask"/>) and
-/// take hits (an image, transparent if need be), so the empty parts of the list can be dragged and
+/// (<see cref="Inertia"/>) and slow down. A separate viewport should clip (a <see cref="RectMask"/>)
+/// and take hits (an image, transparent if need be), so the empty parts of the list can be dragged and
 /// rows scrolled out of view take no clicks. Drags that start on a button inside still scroll; the
 /// button then gets no click. Time is real time, so lists scroll while the game is paused.
 /// </summary>
-public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IClipper
 {
     private RectTransform? _viewport;
     private bool _dragging;
@@ -44,6 +44,9 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     public Vector2 Velocity { get; set; }
 
     public bool IsDragging => _dragging;
+
+    /// <summary>A scroll view that is its own viewport clips its content itself; a separate viewport brings its own mask.</summary>
+    public bool ClipsChildren => IsActiveAndEnabled && (_viewport is null || ReferenceEquals(_viewport.SceneObject, SceneObject));
 
     /// <summary>Runs with <see cref="NormalizedPosition"/> whenever the content has moved.</summary>
     public UiEvent<Vector2> OnValueChanged { get; } = new();

@@ -22,6 +22,7 @@ public static class LoadingScene
     {
         var canvas = SceneParts.Canvas("Loading Canvas");
         SceneParts.Background(canvas);
+        SceneParts.Decor(canvas);
 
         SceneParts.GameTitle(canvas, 1330f, 170f);
         PieceRow(canvas, 1060f);
@@ -48,19 +49,20 @@ public static class LoadingScene
         barObject.AddComponent<LoadingBar>(b => b.loadingImage = fill);
 
         var tip = SceneParts.Text("Tip", canvas,
-            "Dica: na ligação iônica, um metal cede elétrons a um não metal.",
-            0, 330f, 880, 200, UiMetrics.SmallSize + 4f, Palette.TextLight.WithAlpha(0.7f));
+            "<b>Dica:</b> na ligação iônica, um metal\ncede elétrons a um não metal.",
+            0, 330f, 900, 200, UiMetrics.SmallSize + 4f, Palette.TextLight.WithAlpha(0.7f));
         tip.Wrap = true;
     }
 
     /// <summary>One piece of each bonding type, as on the board, with a molecule of that type.</summary>
     private static void PieceRow(SceneObject canvas, float y)
     {
-        (Bonding Bonding, string Formula)[] pieces =
+        // A diamond has less room inside than a hexagon or a square: its formula is smaller.
+        (Bonding Bonding, string Formula, float Size)[] pieces =
         [
-            (Bonding.Covalent, "H<sub>2</sub>O"),
-            (Bonding.Ionic, "NaCl"),
-            (Bonding.Metallic, "Fe"),
+            (Bonding.Covalent, "H<sub>2</sub>O", 50f),
+            (Bonding.Ionic, "NaCl", 40f),
+            (Bonding.Metallic, "Fe", 50f),
         ];
         const float size = 170f, gap = 230f;
         for (int i = 0; i < pieces.Length; i++)
@@ -68,7 +70,7 @@ public static class LoadingScene
             var (sprite, color, _) = SceneParts.BondingStyle(pieces[i].Bonding);
             var piece = SceneParts.Image($"Piece {i}", canvas, (i - 1) * gap, y, size, size, color,
                 sprite with { OutlineWidth = 0.05f, OutlineColor = color.Shade(-0.35f) });
-            var label = SceneParts.FillText("Formula", piece.SceneObject, pieces[i].Formula, 50f, Palette.TextLight, bold: true);
+            var label = SceneParts.FillText("Formula", piece.SceneObject, pieces[i].Formula, pieces[i].Size, Palette.TextLight, bold: true);
             label.ShadowColor = color.Shade(-0.5f).WithAlpha(0.6f);
             label.ShadowOffset = new Vector2(0, 3f);
         }

@@ -34,6 +34,30 @@ internal static class SceneParts
         });
     }
 
+    /// <summary>
+    /// Faint pieces of the three bonding types drifting at the screen's edges, behind everything,
+    /// so the backdrop reads as the game's world rather than a flat colour.
+    /// </summary>
+    public static void Decor(SceneObject canvas)
+    {
+        (Bonding Bonding, float X, float Y, float Size)[] pieces =
+        [
+            (Bonding.Covalent, -430f, 1780f, 300f),
+            (Bonding.Ionic, 450f, 1540f, 240f),
+            (Bonding.Metallic, -470f, 980f, 200f),
+            (Bonding.Covalent, 470f, 720f, 220f),
+            (Bonding.Ionic, -400f, 260f, 260f),
+            (Bonding.Metallic, 420f, 90f, 300f),
+        ];
+        var decor = new SceneObject("Decor", canvas);
+        decor.AddComponent<RectTransform>().StretchToParent();
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var (sprite, color, _) = BondingStyle(pieces[i].Bonding);
+            Image($"Decor {i}", decor, pieces[i].X, pieces[i].Y, pieces[i].Size, pieces[i].Size, color.WithAlpha(0.08f), sprite);
+        }
+    }
+
     /// <summary>An image centred at (<paramref name="x"/>, <paramref name="y"/>) from the bottom-centre of its parent.</summary>
     public static Image Image(string name, SceneObject parent, float x, float y, float width, float height,
         Color color, Sprite? sprite = null, bool takesHits = false)

@@ -17,6 +17,7 @@ public static class TitleScene
     {
         var canvas = SceneParts.Canvas("Title Canvas");
         SceneParts.Background(canvas);
+        SceneParts.Decor(canvas);
 
         SceneParts.GameTitle(canvas, 1580f, 190f);
         SceneParts.Image("Accent", canvas, 0, 1430f, 240, 14, Palette.Primary, Sprite.RoundedBox(0.5f));
@@ -72,9 +73,9 @@ public static class TitleScene
         for (int i = 0; i < types.Length; i++)
         {
             var (sprite, color, word) = SceneParts.BondingStyle(types[i]);
-            float x = (i - 1) * 320f;
-            SceneParts.Image($"Legend Icon {i}", canvas, x - 100f, y, 60, 60, color, sprite with { OutlineWidth = 0.08f, OutlineColor = color.Shade(-0.35f) });
-            var label = SceneParts.Text($"Legend Text {i}", canvas, word, x + 40f, y, 220, 60, 38f, Palette.TextLight.WithAlpha(0.85f));
+            float x = (i - 1) * 340f;
+            SceneParts.Image($"Legend Icon {i}", canvas, x - 110f, y, 60, 60, color, sprite with { OutlineWidth = 0.08f, OutlineColor = color.Shade(-0.35f) });
+            var label = SceneParts.Text($"Legend Text {i}", canvas, word, x + 55f, y, 240, 60, 38f, Palette.TextLight.WithAlpha(0.85f));
             label.Alignment = TextAnchor.MiddleLeft;
         }
     }

@@ -38,7 +38,7 @@ public sealed class SceneManagerTests : IDisposable
         }
         Assert.True(op.IsDone);
         Assert.Equal(1, completions);
-        Assert.Equal([0.225f, 0.45f, 0.675f, 1f], progress);
+        Assert.Equal([0.3f, 0.6f, 0.9f, 1f], progress);
         Assert.Equal("A", _host.Scenes.ActiveScene.Name);
         Assert.NotNull(SceneObject.FindWithTag("A"));
     }

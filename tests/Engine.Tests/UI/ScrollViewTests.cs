@@ -62,6 +62,20 @@ public sealed class ScrollViewTests : IDisposable
     }
 
     [Fact]
+    public void A_scroll_view_that_is_its_own_viewport_clips_by_itself()
+    {
+        var canvas = UiKit.Canvas("Second");
+        var root = UiKit.Image(canvas, "Own", new Vector2(0, -600), new Vector2(400, 200));
+        var content = UiKit.Rect(root.SceneObject, "Content", new Vector2(0, -200), new Vector2(400, 600));
+        var below = UiKit.Button(content.SceneObject, "clipped row", new Vector2(0, -200), new Vector2(400, 100), _clicks);
+        root.SceneObject.AddComponent<ScrollView>().Content = content;
+        _host.Tick(1f / 60f);
+        Assert.False(root.GetComponent<RectTransform>()!.CanvasRect.Contains(below.GetComponent<RectTransform>()!.CanvasRect.Center));
+        _host.Click(UiKit.Center(below));
+        Assert.Empty(_clicks);
+    }
+
+    [Fact]
     public void A_row_scrolled_away_stops_taking_clicks_and_one_scrolled_in_starts()
     {
         var firstRowPoint = UiKit.Center(_rows[0]);

@@ -67,6 +67,27 @@ public sealed class UiGallerySceneTests : IDisposable
     }
 
     [Fact]
+    public void Every_card_holds_its_widgets_inside_and_the_level_grid_clears_the_fade_panel()
+    {
+        var list = SceneObject.FindFirst<ScrollView>()!.Content!.SceneObject; // scrolled and clipped
+        foreach (var card in SceneObject.FindAll<RectTransform>().Where(r => r.Name.StartsWith("Card ", StringComparison.Ordinal)))
+        {
+            var box = card.CanvasRect;
+            foreach (var rt in card.SceneObject.GetComponentsInChildren<RectTransform>())
+            {
+                if (rt.Name == "Shadow" || rt.SceneObject == list || rt.SceneObject.IsDescendantOf(list)) continue;
+                var r = rt.CanvasRect;
+                Assert.True(r.X >= box.X - 0.5f && r.XMax <= box.XMax + 0.5f && r.Y >= box.Y - 0.5f && r.YMax <= box.YMax + 0.5f,
+                    $"\"{rt.Name}\" sticks out of \"{card.Name}\": {r} outside {box}");
+            }
+        }
+        var grid = SceneObject.FindFirst<GridLayoutGroup>()!.SceneObject;
+        float gridBottom = grid.Children.Min(c => c.GetComponent<RectTransform>()!.CanvasRect.Y);
+        var fade = SceneObject.FindFirst<FadeGroup>()!.GetComponent<RectTransform>()!.CanvasRect;
+        Assert.True(fade.YMax < gridBottom, "the level grid runs into the fade panel");
+    }
+
+    [Fact]
     public void The_click_counter_counts_resets_and_ignores_the_disabled_button()
     {
         var counter = LabelWith(t => t.StartsWith("Cliques", StringComparison.Ordinal));

@@ -42,7 +42,7 @@ public sealed class ButtonLook : Component
         ButtonStyle.Secondary => (Palette.Secondary, Palette.Secondary.Shade(-0.35f), Palette.TextLight),
         ButtonStyle.Danger => (Palette.Danger, Palette.Danger.Shade(-0.35f), Palette.TextLight),
         ButtonStyle.Success => (Palette.Success, Palette.Success.Shade(-0.38f), Palette.TextDark),
-        ButtonStyle.Neutral => (Palette.Panel, Palette.PanelShade.Shade(-0.25f), Palette.TextDark),
+        ButtonStyle.Neutral => (Palette.PanelShade, Palette.PanelShade.Shade(-0.3f), Palette.TextDark),
         _ => (Palette.Primary, Palette.PrimaryDark, Palette.TextDark),
     };
 

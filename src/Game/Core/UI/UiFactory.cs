@@ -220,10 +220,10 @@ public static class UiFactory
         var area = Box(parent, "Slider", Color.Clear, null, size ?? new Vector2(UiMetrics.ButtonWidth, 90f));
         float handle = area.Rect().Size.Y * 0.78f;
         var track = Box(area.SceneObject, "Track", Palette.StarEmpty, Sprite.RoundedBox(0.5f));
-        track.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        track.Rect().AnchorMin = new Vector2(0f, 0.5f);
-        track.Rect().AnchorMax = new Vector2(1f, 0.5f);
-        track.Rect().SizeDelta = new Vector2(0f, TrackThickness);
+        var trackRect = track.Rect();
+        trackRect.AnchorMin = new Vector2(0f, 0.5f);
+        trackRect.AnchorMax = new Vector2(1f, 0.5f);
+        trackRect.SizeDelta = new Vector2(0f, TrackThickness);
         track.RaycastTarget = false;
 
         // Handle and fill move over the track less half a handle at each end, so the handle stays on it.
@@ -245,6 +245,11 @@ public static class UiFactory
 
         var slider = area.SceneObject.AddComponent<Engine.Slider>();
         slider.TargetGraphic = handleFace;
+        slider.ExtraGraphics.Add(fill);
+        slider.ExtraGraphics.Add(handleObj);
+        slider.ExtraGraphics.Add(track);
+        // Disabled, the whole slider fades instead of darkening (a dark fill over the track looks muddy).
+        slider.Colors = ColorBlock.Default with { Disabled = new Color(1f, 1f, 1f, 0.4f) };
         slider.FillRect = fillRect;
         slider.HandleRect = handleObj.Rect();
         slider.DragArea = slide;

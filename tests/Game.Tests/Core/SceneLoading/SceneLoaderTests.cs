@@ -99,8 +99,8 @@ public sealed class SceneLoaderTests : IDisposable
         }
 
         // The bar shows the progress as it stood when it updated, before the frame's load step.
-        Assert.Equal([0f, 0f, 1 / 3f, 2 / 3f, 1f], fills.Select(f => MathF.Round(f, 4)).ToArray(),
-            new FloatTolerance(1e-4f));
+        Assert.Equal([0f, 0f, 1 / 3f, 2 / 3f, 1f], fills.ToArray(), new FloatTolerance(1e-5f));
+        Assert.Equal(1f, fills[^1]);
     }
 
     [Fact]

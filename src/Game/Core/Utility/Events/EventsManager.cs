@@ -65,9 +65,9 @@ public class EventsManager : Singleton<EventsManager>
     private void OnEventCall(EventParameters parameters)
     {
         int listeners = Events.TryGetValue(parameters.eventId, out var list) ? list.Count - 1 : 0;
-        Log.Info(string.Format(CultureInfo.InvariantCulture,
-            "Event Call on EventsManager\nEvent ID: {0}\nCall From: {1}\nWith {2} listeners",
-            parameters.eventId, parameters.OriginName, listeners));
+        // The message is the only allocation of a raise.
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Event Call on EventsManager\nEvent ID: {parameters.eventId}\nCall From: {parameters.OriginName}\nWith {listeners} listeners"));
     }
 
     /// <summary>
