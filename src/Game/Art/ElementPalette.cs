@@ -13,7 +13,7 @@ public static class ElementPalette
     public static readonly Color AlkaliMetal = Color.Hex("#FF8A7A");
     public static readonly Color AlkalineEarthMetal = Color.Hex("#FFB866");
     public static readonly Color TransitionMetal = Color.Hex("#FFDF8C");
-    public static readonly Color PostTransitionMetal = Color.Hex("#C9CFDA");
+    public static readonly Color PostTransitionMetal = Color.Hex("#DDC3A0");
     public static readonly Color Lanthanide = Color.Hex("#FFB3D1");
     public static readonly Color Actinide = Color.Hex("#EBA2E6");
     public static readonly Color Metalloid = Color.Hex("#A9DE9A");

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game.Art;
 using Ligacoes.Game.Core.UI;
+using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.Popups;
 using Ligacoes.Game.Scenes;
 
@@ -62,7 +63,7 @@ public static class PeriodicTablePopupFactory
         (Bonding.None, PeriodicTableTexts.ElectronegativityHeading, PeriodicTableTexts.ElectronegativityBody, 1016f, 530f),
     ];
 
-    /// <summary>Builds the popup, hidden, under <paramref name="parentCanvas"/> (any object under a canvas, best the scene's popup layer).</summary>
+    /// <summary>Builds the popup, hidden, under <paramref name="parentCanvas"/> (any object under a canvas, best the scene's popup layer, <see cref="PopupFactory.Layer"/>).</summary>
     public static PeriodicTablePopup Build(SceneObject parentCanvas, IReadOnlyList<ChemicalElement>? elements = null,
         IReadOnlyList<GameMolecule>? molecules = null)
     {
@@ -70,25 +71,34 @@ public static class PeriodicTablePopupFactory
         elements ??= PeriodicTableData.Load();
         molecules ??= GameMolecules.Load();
 
-        var root = new SceneObject(nameof(PeriodicTablePopup), parentCanvas);
-        root.AddComponent<RectTransform>().StretchToParent();
-
-        // Main canvas: backdrop, panel, tabs, table, details.
+        // The shared dialog look (backdrop, raised cream panel, title with its accent), stretched to
+        // the whole screen and moved onto the popup's main canvas.
+        var frame = PopupFactory.Build<PeriodicTablePopup>(parentCanvas, PeriodicTableTexts.Title, icon: PopupIcon.None, bodyHeight: 0f, buttonCount: 0);
+        var root = frame.Popup.SceneObject;
         var mainObject = new SceneObject("Main Canvas", root);
         var mainCanvas = mainObject.AddComponent<Canvas>();
         mainObject.AddComponent<RectTransform>();
-        UiFactory.Backdrop(mainObject);
-        var panel = PanelFrame(mainObject, withLook: true);
+        frame.Backdrop.SceneObject.SetParent(mainObject);
+        var panelRect = frame.Panel;
+        panelRect.SceneObject.SetParent(mainObject);
+        panelRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
+        var panel = panelRect.SceneObject;
+        FromTop(frame.Title.Rect(), TitleTop, TitleHeight, 130f);
+        panel.Find("Accent")?.GetComponent<RectTransform>()?.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(TitleTop + TitleHeight + 4f)),
+            new Vector2(120f, 12f), new Vector2(0.5f, 1f));
+        SceneObject.DestroyImmediate(frame.Body.SceneObject);
+        SceneObject.DestroyImmediate(frame.ButtonGroup.SceneObject.Parent);
+        var close = CloseButton(panel);
 
         // Copy canvas: the same frame, drawn above, taking no presses.
         var copyObject = new SceneObject("Copy Canvas", root);
         var copyCanvas = copyObject.AddComponent<Canvas>();
         copyObject.AddComponent<RectTransform>();
         copyObject.AddComponent<FadeGroup>(g => g.BlocksInput = false);
-        var copyPanel = PanelFrame(copyObject, withLook: false);
-        var copyTable = TableFrame(copyPanel);
+        var copyPanel = new SceneObject("Panel", copyObject).AddComponent<RectTransform>();
+        copyPanel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
+        var copyTable = TableFrame(copyPanel.SceneObject);
 
-        var header = Header(panel);
         var details = DetailsCard(panel, molecules);
         Table(panel, elements, details);
         Legend(panel);
@@ -106,7 +116,7 @@ public static class PeriodicTablePopupFactory
             if (highlights is null)
             {
                 mainPanel = BondsPage(panel, heading);
-                copy = BondPieces(copyPanel);
+                copy = BondPieces(copyPanel.SceneObject);
             }
             else
             {
@@ -119,18 +129,16 @@ public static class PeriodicTablePopupFactory
             entries.Add(new PanelWithButton { button = button, panel = mainPanel, panelCopy = copy });
         }
         // The close button last, so nothing covers it.
-        header.close.SceneObject.SetAsLastSibling();
+        close.SceneObject.SetAsLastSibling();
 
-        var popup = root.AddComponent<PeriodicTablePopup>(p =>
-        {
-            p.panels = entries;
-            p.selectedPosY = SelectedPosY;
-            p.deselectedPosY = DeselectedPosY;
-            p.currentCanvas = mainCanvas;
-            p.canvasCopy = copyCanvas;
-        });
+        var popup = frame.Popup;
+        popup.panels = entries;
+        popup.selectedPosY = SelectedPosY;
+        popup.deselectedPosY = DeselectedPosY;
+        popup.currentCanvas = mainCanvas;
+        popup.canvasCopy = copyCanvas;
         popup.BindTabs();
-        header.close.OnClick.AddListener(popup.RequestHide);
+        close.OnClick.AddListener(popup.RequestHide);
         popup.TabChanged += open =>
         {
             for (int i = 0; i < looks.Count; i++)
@@ -138,45 +146,17 @@ public static class PeriodicTablePopupFactory
                 looks[i].Style = open < 0 ? ButtonStyle.Secondary : i == open ? ButtonStyle.Primary : ButtonStyle.Neutral;
             }
         };
-        root.SetActive(false);
         return popup;
     }
 
     // ---- frame ---------------------------------------------------------------------------------
 
-    /// <summary>The popup's panel rectangle, centred on its canvas; with the look on the main canvas only.</summary>
-    private static SceneObject PanelFrame(SceneObject canvas, bool withLook)
+    private static Button CloseButton(SceneObject panel)
     {
-        if (!withLook)
-        {
-            var bare = new SceneObject("Panel", canvas).AddComponent<RectTransform>();
-            bare.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
-            return bare.SceneObject;
-        }
-        var panel = UiFactory.Panel(canvas, new Vector2(PanelWidth, PanelHeight), Palette.Panel, "Panel");
-        var face = panel.SceneObject.Find("Face")!.GetComponent<Image>()!;
-        // The face sits on a darker edge, like the game's buttons and dialogs.
-        var edge = UiFactory.Box(panel.SceneObject, "Edge", Palette.PanelShade.Shade(-0.12f), face.Sprite);
-        edge.Rect().StretchToParent();
-        edge.SceneObject.SiblingIndex = face.SceneObject.SiblingIndex;
-        face.Rect().StretchToParent(0f, 12f, 0f, 0f);
-        face.Material = new GradientMaterial(Palette.Panel.Shade(0.04f), Palette.Panel, "popup-face");
-        return panel.SceneObject;
-    }
-
-    private static (Label title, Button close) Header(SceneObject panel)
-    {
-        var title = UiFactory.Text(panel, PeriodicTableTexts.Title, UiMetrics.HeadingSize, Palette.PanelDark, bold: true, name: "Title");
-        FromTop(title.Rect(), TitleTop, TitleHeight, 130f);
-        title.Wrap = false;
-        var accent = UiFactory.Box(panel, "Accent", Palette.Primary, Sprite.RoundedBox(0.5f));
-        accent.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -(TitleTop + TitleHeight + 4f)), new Vector2(120f, 12f), new Vector2(0.5f, 1f));
-        accent.RaycastTarget = false;
-
         var close = UiFactory.Button(panel, "✗", null, ButtonStyle.Danger, new Vector2(100f, 100f));
         close.SceneObject.Name = "Close Button";
         close.Rect().Place(new Vector2(1f, 1f), new Vector2(-22f, -20f), new Vector2(100f, 100f), new Vector2(1f, 1f));
-        return (title, close);
+        return close;
     }
 
     private static Button TabButton(SceneObject row, string caption, int index)
