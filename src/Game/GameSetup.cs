@@ -24,6 +24,8 @@ public static class GameSetup
         (TitleScene.Name, TitleScene.Build),
         (MainGameScene.Name, MainGameScene.Build),
         (UiGalleryScene.Name, UiGalleryScene.Build),
+        (CreditsScene.Name, CreditsScene.Build),
+        (PeriodicTableScene.Name, PeriodicTableScene.Build),
     ];
 
     public static void Register(GameHost host)
