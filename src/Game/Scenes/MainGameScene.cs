@@ -1,5 +1,6 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Art;
+using Ligacoes.Game.Core.Audio;
 using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.LevelGeneration;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
@@ -66,9 +67,11 @@ public static class MainGameScene
         var swapManager = input.AddComponent<SwapManager>(s => s.StateAsset = state);
 
         var board = new SceneObject("Board");
+        var sounds = board.AddComponent<SoundManager>();
         var shapesManager = board.AddComponent<ShapesManager>(m =>
         {
             m.StateAsset = state;
+            m.soundManager = sounds;
             m.LevelSettings = new LevelSettings
             {
                 CandyTemplate = PieceTemplates.Candy(),
@@ -91,6 +94,8 @@ public static class MainGameScene
             l.backdrop = backdrop;
         });
         swapManager.onSwap.AddListener(shapesManager.FindMatches);
+
+        new SceneObject("SelectionMarker").AddComponent<SelectionMarker>(m => m.swapManager = swapManager);
 
         var score = new SceneObject("ScoreManager");
         score.AddComponent<ScoreManager>(m => m._scoreText = hud.ScoreText);
