@@ -4,6 +4,7 @@ using Ligacoes.Game.Core.Audio;
 using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.LevelGeneration;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
+using Ligacoes.Game.PeriodicTable;
 using Ligacoes.Game.Popups;
 using Ligacoes.Game.ScoreSystem;
 
@@ -54,9 +55,10 @@ public static class MainGameScene
         PopupFactory.Confirmation(layer);
         // Whatever pauses the game finds its popup here, with the way back into the level.
         PopupFactory.Pause(layer);
+        var periodicTable = PeriodicTablePopupFactory.Build(layer);
 
         // The display wakes before the level flow starts, so it hears the board's first "swapUpdate".
-        var hud = GameHud.Build(settings.RequestShow, ShowPeriodicTable);
+        var hud = GameHud.Build(settings.RequestShow, periodicTable.RequestShow);
 
         // One working level record: the level flow copies the level into it, the live stars rate it.
         var working = new Level { name = "CurrentLevel" };
@@ -100,6 +102,4 @@ public static class MainGameScene
         var score = new SceneObject("ScoreManager");
         score.AddComponent<ScoreManager>(m => m._scoreText = hud.ScoreText);
     }
-
-    private static void ShowPeriodicTable() => PopupManager.GetInstance()?.ShowPopup<PeriodicTablePopup>();
 }

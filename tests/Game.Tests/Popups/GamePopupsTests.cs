@@ -228,4 +228,14 @@ public sealed class GamePopupsTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Empty(PopupManager.GetInstance()!.OpenPopups);
     }
+
+    [Fact]
+    public void The_periodic_table_button_opens_the_periodic_table_over_the_level()
+    {
+        using var rig = Open();
+        var hud = SceneObject.FindFirst<SwapsText>()!.SceneObject.Root;
+        rig.Press(hud.GetComponentsInChildren<Button>().Single(b => b.Name == "PeriodicTableButton"));
+        Assert.IsType<PeriodicTablePopup>(PopupManager.GetInstance()!.TopPopup);
+        Assert.True(SceneObject.FindFirst<PeriodicTablePopup>()!.SceneObject.ActiveSelf);
+    }
 }
