@@ -238,4 +238,23 @@ public sealed class GamePopupsTests
         Assert.IsType<PeriodicTablePopup>(PopupManager.GetInstance()!.TopPopup);
         Assert.True(SceneObject.FindFirst<PeriodicTablePopup>()!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void While_the_end_popup_is_up_the_board_takes_no_swap()
+    {
+        using var rig = Open();
+        ShowResult(rig, won: false);
+        int before = rig.Board.SwapsLeft;
+        var from = rig.ScreenOf(2, 2);
+        var to = rig.ScreenOf(2, 3);
+        rig.Host.PointerMove(from);
+        rig.Host.PointerPress(from);
+        rig.Host.Tick(1f / 60f);
+        rig.Host.PointerMove(to);
+        rig.Host.Tick(1f / 60f);
+        rig.Host.PointerRelease(to);
+        rig.Host.RunSeconds(1f);
+        Assert.False(rig.Board.IsResolving);
+        Assert.Equal(before, rig.Board.SwapsLeft);
+    }
 }
