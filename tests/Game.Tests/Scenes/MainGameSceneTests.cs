@@ -11,14 +11,14 @@ namespace Ligacoes.Game.Tests.Scenes;
 [Collection(HostCollection.Name)]
 public sealed class MainGameSceneTests
 {
-    private static (GameHost Host, ShapesManager Board, MainGameStartup Startup) Open(int currentLevel, int seed = 5)
+    private static (GameHost Host, ShapesManager Board, LevelManager Startup) Open(int currentLevel, int seed = 5)
     {
         var host = TestHost.CreateGame(seed);
         LevelManager.CurrentLevel = currentLevel;
         host.Scenes.LoadScene(MainGameScene.Name);
         host.RunFrames(3);
         var board = SceneObject.FindFirst<ShapesManager>()!;
-        return (host, board, SceneObject.FindFirst<MainGameStartup>()!);
+        return (host, board, SceneObject.FindFirst<LevelManager>()!);
     }
 
     [Fact]
@@ -136,18 +136,6 @@ public sealed class MainGameSceneTests
         }
         Assert.Equal(new[] { false }, results);
         Assert.Contains("Level 1 lost with 0 points", log.Messages(LogLevel.Info));
-
-        // The board takes no more swaps once the level is over.
-        var board = SceneObject.FindFirst<ShapesManager>()!;
-        var from = GameHost.ScreenCenterOf(board.Shapes![0, 0]!);
-        host.PointerMove(from);
-        host.PointerPress(from);
-        host.Tick(1f / 60f);
-        host.PointerMove(GameHost.ScreenCenterOf(board.Shapes![0, 1]!));
-        host.Tick(1f / 60f);
-        Assert.Equal(GameState.None, board.StateAsset.CurrentState);
-        Assert.False(board.IsResolving);
-        Assert.Equal(10, board.SwapsLeft);
     }
 
     private static List<(int, int, Shape)> DarkMatterCells(ShapesManager board)

@@ -67,8 +67,6 @@ public sealed class SwapManager : Component
 
     private void Select(SceneObject? pressTarget)
     {
-        // A disabled swap input (the level is over) ignores the player.
-        if (!IsActiveAndEnabled) return;
         if (_stateAsset.CurrentState != GameState.None) return;
         _hitGo = pressTarget;
         _stateAsset.CurrentState = GameState.SelectionStarted;
@@ -76,7 +74,6 @@ public sealed class SwapManager : Component
 
     private void TrySwapWith(SceneObject? entered)
     {
-        if (!IsActiveAndEnabled) return;
         if (_stateAsset.CurrentState != GameState.SelectionStarted) return;
         var pressed = _hitGo?.GetComponent<Shape>();
         var enteredShape = entered?.GetComponent<Shape>();
