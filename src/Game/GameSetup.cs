@@ -24,6 +24,8 @@ public static class GameSetup
         (TitleScene.Name, TitleScene.Build),
         (UiGalleryScene.Name, UiGalleryScene.Build),
         (MainGameScene.Name, MainGameScene.Build),
+        (CreditsScene.Name, CreditsScene.Build),
+        (PeriodicTableScene.Name, PeriodicTableScene.Build),
     ];
 
     public static void Register(GameHost host)
@@ -36,8 +38,9 @@ public static class GameSetup
         foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
         RegisterSingletonTemplates();
         RegisterSaveSystem();
-        Resources.Register(Core.Audio.GameSounds.TemplatePath, Core.Audio.GameSounds.AudioManagerTemplate());
         MainGameScene.RegisterTemplates();
+        Resources.Register(Core.Audio.GameSounds.TemplatePath, Core.Audio.GameSounds.AudioManagerTemplate());
+        FocusPause.Install();
     }
 
     /// <summary>The managers' templates under "Singletons/" + class name, each carrying its manager.</summary>

@@ -90,6 +90,20 @@ public sealed class GameHost : IDisposable
     /// <summary>Raised at the end of every frame, after destruction, before drawing.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Whether the window has the input focus and is not minimised; true until the host says otherwise.</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Raised when <see cref="IsFocused"/> changes, with the new value.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>The window host reports whether the window is focused (and not minimised); repeats are ignored.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
     public string DataPath
     {
         get

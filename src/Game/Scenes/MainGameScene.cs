@@ -1,17 +1,21 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Art;
 using Ligacoes.Game.Core.Audio;
+using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.LevelGeneration;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
 using Ligacoes.Game.Lens;
 using Ligacoes.Game.Matching;
+using Ligacoes.Game.PeriodicTable;
+using Ligacoes.Game.Popups;
 using Ligacoes.Game.ScoreSystem;
 
 namespace Ligacoes.Game.Scenes;
 
 /// <summary>
 /// The game scene "mainGame": camera, swap input, the board (driver, generator, backdrop, hints and
-/// the level start-up), the keyboard cursor, the lens and the score; and the level registry's template.
+/// the level flow), the keyboard cursor, the lens, the score, the level display and the level's
+/// popups; and the level registry's template.
 /// </summary>
 public static class MainGameScene
 {
@@ -41,9 +45,27 @@ public static class MainGameScene
 
     public static void Build(Scene scene)
     {
+        _ = scene;
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.AddComponent<Camera>(c => c.BackgroundColor = Palette.Background);
         var cameraFit = cameraObject.AddComponent<MatchWidth>();
+
+        // The popups first: the display's buttons open them.
+        var layer = PopupFactory.Layer();
+        var settings = LevelPopups.InGameSettings(layer);
+        LevelPopups.NextLevel(layer);
+        LevelPopups.GameOver(layer);
+        PopupFactory.Confirmation(layer);
+        // Whatever pauses the game finds its popup here, with the way back into the level.
+        PopupFactory.Pause(layer);
+        var periodicTable = PeriodicTablePopupFactory.Build(layer);
+
+        // The display wakes before the level flow starts, so it hears the board's first "swapUpdate".
+        var hud = GameHud.Build(settings.RequestShow, periodicTable.RequestShow);
+
+        // One working level record: the level flow copies the level into it, the live stars rate it.
+        var working = new Level { name = "CurrentLevel" };
+        hud.Stars.currentLevel = working;
 
         var state = new GameStateAsset();
         var input = new SceneObject("SwapManager");
@@ -68,11 +90,13 @@ public static class MainGameScene
         });
         board.AddComponent<LevelGenerator>();
         var backdrop = board.AddComponent<BoardBackdrop>();
-        board.AddComponent<MainGameStartup>(s =>
+        board.AddComponent<LevelManager>(l =>
         {
-            s.shapesManager = shapesManager;
-            s.cameraFit = cameraFit;
-            s.backdrop = backdrop;
+            l.levelText = hud.LevelText;
+            l._missionsUI = hud.Missions;
+            l._currentLevelSO = working;
+            l.cameraFit = cameraFit;
+            l.backdrop = backdrop;
         });
         board.AddComponent<PotentialMatchChecker>();
         var playArea = board.AddComponent<GetPointerDown>();
@@ -87,6 +111,6 @@ public static class MainGameScene
         LensBuilder.Build(shapesManager, playArea);
 
         var score = new SceneObject("ScoreManager");
-        score.AddComponent<ScoreManager>();
+        score.AddComponent<ScoreManager>(m => m._scoreText = hud.ScoreText);
     }
 }

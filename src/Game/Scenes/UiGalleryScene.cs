@@ -6,6 +6,7 @@ using Ligacoes.Game.Art;
 using Ligacoes.Game.Core;
 using Ligacoes.Game.Core.UI;
 using Ligacoes.Game.Core.UI.Popups;
+using Ligacoes.Game.PeriodicTable;
 
 namespace Ligacoes.Game.Scenes;
 
@@ -273,7 +274,7 @@ public static class UiGalleryScene
     {
         var body = Card(page, "Janelas", 206f, out var heading);
         var answer = HeadingNote(heading, "Resposta: —");
-        var row = UiFactory.Row(body, spacing: 22f, name: "Popup Row");
+        var row = UiFactory.Row(body, spacing: 14f, name: "Popup Row");
 
         var layer = PopupFactory.Layer("Gallery Popups");
         var confirmation = PopupFactory.Confirmation(layer);
@@ -291,7 +292,7 @@ public static class UiGalleryScene
             askedHere = false;
         });
 
-        var size = new Vector2(290f, 120f);
+        var size = new Vector2(222f, 120f);
         var ask = UiFactory.Button(row.SceneObject, "Confirmação", () =>
         {
             var popup = PopupManager.GetInstance()?.ShowPopup<ConfirmationPopup>();
@@ -312,10 +313,20 @@ public static class UiGalleryScene
             popup.SetOnCloseAction(() => answer.Text = "Mensagem lida");
         }, ButtonStyle.Success, size);
         var halt = UiFactory.Button(row.SceneObject, "Pausa", () => GameManager.GetInstance()?.PauseGame(), ButtonStyle.Secondary, size);
-        foreach (var button in new[] { ask, tell, halt }) button.Label!.FontSize = 46f;
+        var periodicTable = PeriodicTablePopupFactory.Build(layer);
+        var table = UiFactory.Button(row.SceneObject, PeriodicTableTexts.OpenButton, periodicTable.RequestShow, ButtonStyle.Neutral, size);
+        foreach (var button in new[] { ask, tell, halt, table })
+        {
+            button.Label!.FontSize = 34f;
+            button.Label.Wrap = true;
+            button.Label.Rect().StretchToParent(10f, 8f, 10f, 8f);
+        }
 
         var opener = body.AddComponent<PopupOpener>();
-        opener.Buttons = new Dictionary<string, Button>(StringComparer.Ordinal) { ["confirm"] = ask, ["message"] = tell, ["pause"] = halt };
+        opener.Buttons = new Dictionary<string, Button>(StringComparer.Ordinal)
+        {
+            ["confirm"] = ask, ["message"] = tell, ["pause"] = halt, ["ptable"] = table,
+        };
     }
 
     /// <summary>
@@ -333,7 +344,7 @@ public static class UiGalleryScene
             var wanted = Environment.GetEnvironmentVariable(Variable);
             if (string.IsNullOrEmpty(wanted)) return;
             if (Buttons.TryGetValue(wanted.Trim().ToLowerInvariant(), out var button)) button.OnClick.Invoke();
-            else Log.Warning($"{Variable}=\"{wanted}\" names no popup of the gallery; use confirm, message or pause.");
+            else Log.Warning($"{Variable}=\"{wanted}\" names no popup of the gallery; use confirm, message, pause or ptable.");
         }
 
         protected override bool WantsUpdates => false;

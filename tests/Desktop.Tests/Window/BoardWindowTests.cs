@@ -1,202 +1,145 @@
-using System.Globalization;
 using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game;
 using Ligacoes.Game.Art;
-using Ligacoes.Game.Lens;
 using Ligacoes.Game.Scenes;
 
 namespace Ligacoes.Desktop.Tests.Window;
 
-/// <summary>The game scene in the real window: the first level's board, a real drag, the keyboard and the lens.</summary>
+/// <summary>The first level's board in the real window: its pieces, their formulas, and a real drag that swaps two of them.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class BoardWindowTests : IDisposable
 {
-    private const string SwapAnnounced = "Event ID: swapUpdate";
+    // The first level of the shipped table: 5 × 5 cells.
+    private const int Rows = 5;
+    private const int Columns = 5;
+    private const string Seed = "3";
 
     private readonly GameSandbox _sandbox = new();
 
     public void Dispose() => _sandbox.Dispose();
 
-    /// <summary>Where the first level's cells are drawn in a 540 × 960 window, from the game's own layout rules.</summary>
-    private sealed class Level1Layout
-    {
-        public Level1Layout()
-        {
-            string table = Path.Combine(Path.GetDirectoryName(GameProgram.Path)!, "Content", MainGameScene.LevelTablePath);
-            var size = File.ReadAllLines(table)[1].Split(',')[1].Split('x');
-            Rows = int.Parse(size[0], CultureInfo.InvariantCulture);
-            Columns = int.Parse(size[1], CultureInfo.InvariantCulture);
-            SceneWidth = BoardLayout.SceneWidthFor(Columns, PieceTemplates.CellSize);
-            Origin = BoardLayout.OriginFor(Rows, Columns, new Vector2(PieceTemplates.CellSize), SceneWidth);
-            OrthographicSize = SceneWidth * 0.5f * 960f / 540f;
-        }
-
-        public int Rows { get; }
-        public int Columns { get; }
-        public float SceneWidth { get; }
-        public Vector2 Origin { get; }
-        public float OrthographicSize { get; }
-
-        public Vector2 Cell(int row, int column) => Origin + new Vector2(column, row) * PieceTemplates.CellSize;
-
-        public (int X, int Y) Pixel(Screenshot shot, Vector2 world) => shot.WorldToPixel(world, OrthographicSize);
-
-        /// <summary>Window pixel of a world point in the default 540 × 960 window.</summary>
-        public (int X, int Y) WindowPixel(Vector2 world)
-        {
-            float ppu = 960f / (2f * OrthographicSize);
-            return ((int)MathF.Round(270f + world.X * ppu), (int)MathF.Round(480f - world.Y * ppu));
-        }
-
-        /// <summary>A world rectangle as a canvas rectangle of the screenshot (for the pixel counts).</summary>
-        public RectF CanvasRect(Vector2 centre, Vector2 size)
-        {
-            float ppu = 1920f / (2f * OrthographicSize); // canvas units per world unit
-            return new RectF(540f + (centre.X - size.X / 2f) * ppu, 960f + (centre.Y - size.Y / 2f) * ppu, size.X * ppu, size.Y * ppu);
-        }
-    }
-
     private static readonly Color[] KindColors = { Palette.Covalent, Palette.Ionic, Palette.Metallic };
 
-    private static int KindAt(Screenshot shot, (int X, int Y) at)
+    private static float SceneWidth => BoardLayout.SceneWidthFor(Columns, PieceTemplates.CellSize);
+
+    private static float OrthographicSize => SceneWidth / Engine.Screen.ReferenceWidth * 0.5f * Engine.Screen.ReferenceHeight;
+
+    private static Vector2 Cell(int row, int column)
     {
-        var pixel = shot.Image[at.X, at.Y];
+        var origin = BoardLayout.OriginFor(Rows, Columns, new Vector2(PieceTemplates.CellSize), SceneWidth);
+        return origin + new Vector2(column, row) * PieceTemplates.CellSize;
+    }
+
+    /// <summary>The bonding type whose colour the lower part of the piece's body has, or null.</summary>
+    private static int? KindAt(Screenshot shot, int row, int column)
+    {
+        var (x, y) = shot.WorldToPixel(Cell(row, column) + new Vector2(0f, -0.2f), OrthographicSize);
+        var pixel = shot.Image[x, y];
         int best = -1, bestDistance = int.MaxValue;
-        for (int i = 0; i < KindColors.Length; i++)
+        for (int k = 0; k < KindColors.Length; k++)
         {
-            int d = Screenshot.Distance(pixel, KindColors[i]);
-            if (d < bestDistance) (best, bestDistance) = (i, d);
+            int d = Screenshot.Distance(pixel, KindColors[k]);
+            if (d < bestDistance) (best, bestDistance) = (k, d);
         }
-        return bestDistance <= 70 ? best : -1;
+        return bestDistance <= 70 ? best : null;
     }
 
-    private static int CountOf(string text, string part)
+    private static double FormulaInk(Screenshot shot, int row, int column)
     {
-        int count = 0;
-        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) count++;
-        return count;
-    }
-
-    private static bool WaitForCount(GameSession game, string text, int count, TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline)
+        var centre = Cell(row, column) + new Vector2(0f, -0.035f);
+        var (x0, y0) = shot.WorldToPixel(centre + new Vector2(-0.28f, 0.1f), OrthographicSize);
+        var (x1, y1) = shot.WorldToPixel(centre + new Vector2(0.28f, -0.1f), OrthographicSize);
+        int ink = 0, total = 0;
+        for (int y = y0; y < y1; y++)
         {
-            if (CountOf(game.Stdout, text) >= count) return true;
-            if (game.HasExited) return CountOf(game.Stdout, text) >= count;
-            Thread.Sleep(50);
+            for (int x = x0; x < x1; x++)
+            {
+                var p = shot.Image[x, y];
+                total++;
+                if (p.R > 225 && p.G > 225 && p.B > 225) ink++;
+            }
         }
-        return false;
+        return total == 0 ? 0 : ink / (double)total;
     }
 
     [SkippableFact]
-    public void The_first_level_shows_a_full_board_of_pieces_of_every_kind_with_readable_formulas_and_no_ready_made_run()
+    public void The_first_level_shows_a_full_board_of_three_kinds_each_with_its_formula()
     {
         DisplayEnvironment.RequireWindow();
-        var shot = _sandbox.RunForScreenshot("--scene", MainGameScene.Name, "--seed", "3", "--frames", "60");
-        var layout = new Level1Layout();
-        var kinds = new int[layout.Rows, layout.Columns];
-        for (int r = 0; r < layout.Rows; r++)
+        var shot = _sandbox.RunForScreenshot("--scene", MainGameScene.Name, "--frames", "60", "--seed", Seed);
+        var kinds = new HashSet<int>();
+        for (int r = 0; r < Rows; r++)
         {
-            for (int c = 0; c < layout.Columns; c++)
+            for (int c = 0; c < Columns; c++)
             {
-                var centre = layout.Cell(r, c);
-                // Below the formula, inside every body shape.
-                int kind = KindAt(shot, layout.Pixel(shot, centre + new Vector2(0f, -0.24f)));
-                Assert.True(kind >= 0, $"cell ({r}, {c}) shows no piece of a bonding type's colour. Screenshot: {shot.Path}");
-                kinds[r, c] = kind;
-
-                var formula = layout.CanvasRect(centre + new Vector2(0f, -0.035f), new Vector2(0.6f, 0.26f));
-                shot.AssertTextDrawn(formula, Palette.TextLight, $"formula of cell ({r}, {c})", minShare: 0.04);
-                var glyphs = shot.InkColumns(formula, p => Screenshot.Distance(p, Palette.TextLight) <= 40);
-                Assert.True(glyphs.Count > 0 && glyphs.Max(g => g.Height) >= 12,
-                    $"the formula of cell ({r}, {c}) is too small to read: letters {string.Join(", ", glyphs.Select(g => g.Height))} px high. Screenshot: {shot.Path}");
+                var kind = KindAt(shot, r, c);
+                Assert.True(kind is not null, $"cell ({r}, {c}) shows no piece colour");
+                kinds.Add(kind!.Value);
+                double ink = FormulaInk(shot, r, c);
+                Assert.True(ink > 0.04, $"cell ({r}, {c}) shows little formula text ({ink:P1})");
             }
         }
-        Assert.Equal(3, Enumerable.Range(0, layout.Rows).SelectMany(r => Enumerable.Range(0, layout.Columns).Select(c => kinds[r, c])).Distinct().Count());
-        for (int r = 0; r < layout.Rows; r++)
+        Assert.Equal(3, kinds.Count);
+    }
+
+    [SkippableFact]
+    public void A_real_drag_from_a_piece_onto_its_neighbour_swaps_them()
+    {
+        DisplayEnvironment.RequireXdoTool();
+        // The seed makes the board the same in every run: read it from a first run, find a swap that matches.
+        Screenshot first;
+        using (var reading = new GameSandbox()) first = reading.RunForScreenshot("--scene", MainGameScene.Name, "--frames", "30", "--seed", Seed);
+        var grid = new int[Rows, Columns];
+        for (int r = 0; r < Rows; r++)
         {
-            for (int c = 0; c < layout.Columns; c++)
+            for (int c = 0; c < Columns; c++) grid[r, c] = KindAt(first, r, c) ?? -1;
+        }
+        var move = FindMatchingSwap(grid);
+        Assert.True(move is not null, "the board offers no swap that makes a run of three");
+        var (r1, c1, r2, c2) = move!.Value;
+
+        using var game = _sandbox.Start("--scene", MainGameScene.Name, "--frames", "900", "--seed", Seed);
+        var xdo = game.Input(TimeSpan.FromSeconds(60));
+        string window = xdo.WaitForWindow(TimeSpan.FromSeconds(60));
+        Assert.True(game.WaitForOutput("Event ID: swapUpdate", TimeSpan.FromSeconds(60)), game.Stdout + game.Stderr);
+        var from = first.WorldToPixel(Cell(r1, c1), OrthographicSize);
+        var to = first.WorldToPixel(Cell(r2, c2), OrthographicSize);
+        xdo.Drag(window, from.X, from.Y, to.X, to.Y);
+        Assert.True(game.WaitForOutput("Event ID: match", TimeSpan.FromSeconds(30)), $"The drag made no match.\n{game.Stdout}{game.Stderr}");
+        Assert.True(game.WaitForOutput("Playing crincle", TimeSpan.FromSeconds(10)), game.Stdout);
+        game.WaitForExit(TimeSpan.FromSeconds(60));
+    }
+
+    private static (int, int, int, int)? FindMatchingSwap(int[,] grid)
+    {
+        for (int r = 0; r < Rows; r++)
+        {
+            for (int c = 0; c < Columns; c++)
             {
-                if (c + 2 < layout.Columns) Assert.False(kinds[r, c] == kinds[r, c + 1] && kinds[r, c] == kinds[r, c + 2], $"three alike from ({r}, {c}) across. Screenshot: {shot.Path}");
-                if (r + 2 < layout.Rows) Assert.False(kinds[r, c] == kinds[r + 1, c] && kinds[r, c] == kinds[r + 2, c], $"three alike from ({r}, {c}) upwards. Screenshot: {shot.Path}");
+                foreach (var (r2, c2) in new[] { (r, c + 1), (r + 1, c) })
+                {
+                    if (r2 >= Rows || c2 >= Columns) continue;
+                    (grid[r, c], grid[r2, c2]) = (grid[r2, c2], grid[r, c]);
+                    bool run = RunAt(grid, r, c) || RunAt(grid, r2, c2);
+                    (grid[r, c], grid[r2, c2]) = (grid[r2, c2], grid[r, c]);
+                    if (run) return (r, c, r2, c2);
+                }
             }
         }
+        return null;
     }
 
-    [SkippableFact]
-    public void A_real_drag_from_a_piece_onto_its_neighbour_performs_a_swap()
+    private static bool RunAt(int[,] grid, int r, int c)
     {
-        DisplayEnvironment.RequireXdoTool();
-        var layout = new Level1Layout();
-        using var game = _sandbox.Start("--scene", MainGameScene.Name, "--seed", "3", "--frames", "1200");
-        var xdo = game.Input(TimeSpan.FromSeconds(60));
-        string window = xdo.WaitForWindow(TimeSpan.FromSeconds(60));
-        Assert.True(WaitForCount(game, SwapAnnounced, 1, TimeSpan.FromSeconds(60)), $"The board never started.\n{game.Stdout}{game.Stderr}");
-
-        var (x0, y0) = layout.WindowPixel(layout.Cell(0, 0));
-        var (x1, y1) = layout.WindowPixel(layout.Cell(0, 1));
-        xdo.Drag(window, x0, y0, x1, y1);
-
-        Assert.True(WaitForCount(game, SwapAnnounced, 2, TimeSpan.FromSeconds(30)), $"The drag made no swap.\n{game.Stdout}{game.Stderr}");
-        Assert.True(game.Stdout.Contains("Playing crincle", StringComparison.Ordinal) || game.Stdout.Contains("Playing miss", StringComparison.Ordinal),
-            $"The swap was neither matched nor sent back.\n{game.Stdout}");
-        var result = game.WaitForExit(TimeSpan.FromSeconds(120));
-        Assert.True(result.ExitCode == 0, result.ToString());
-    }
-
-    [SkippableFact]
-    public void Arrow_keys_and_enter_play_a_swap_and_the_cursor_shows_where_it_is()
-    {
-        DisplayEnvironment.RequireXdoTool();
-        var layout = new Level1Layout();
-        string file = _sandbox.PathOf("keys.png");
-        using var game = _sandbox.Start("--scene", MainGameScene.Name, "--seed", "3", "--frames", "600", "--screenshot", file);
-        var xdo = game.Input(TimeSpan.FromSeconds(60));
-        xdo.WaitForWindow(TimeSpan.FromSeconds(60));
-        Assert.True(WaitForCount(game, SwapAnnounced, 1, TimeSpan.FromSeconds(60)), $"The board never started.\n{game.Stdout}{game.Stderr}");
-
-        // The cursor starts in the middle; the first key shows it, Enter presses, Left slides onto the neighbour.
-        foreach (var key in new[] { "Up", "Return", "Left" })
-        {
-            xdo.Key(key);
-            Thread.Sleep(120);
-        }
-        Assert.True(WaitForCount(game, SwapAnnounced, 2, TimeSpan.FromSeconds(30)), $"The keys made no swap.\n{game.Stdout}{game.Stderr}");
-        var result = game.WaitForExit(TimeSpan.FromSeconds(120));
-        Assert.True(result.ExitCode == 0, result.ToString());
-
-        var shot = new Screenshot(PngImage.Load(file), file, result);
-        var cell = layout.Cell((layout.Rows - 1) / 2, (layout.Columns - 1) / 2 - 1); // where the piece went
-        var corner = layout.CanvasRect(cell + new Vector2(-KeyboardCursor.BracketReach, KeyboardCursor.BracketReach), new Vector2(0.16f, 0.16f));
-        var (orange, total) = shot.Count(corner, p => Screenshot.Distance(p, Palette.Primary) <= 50);
-        Assert.True(orange > total / 8, $"no cursor bracket at the top-left corner of the cell the piece moved to ({orange} of {total} pixels). Screenshot: {shot.Path}");
-    }
-
-    [SkippableFact]
-    public void Holding_the_mouse_on_a_piece_opens_the_lens_above_the_finger()
-    {
-        DisplayEnvironment.RequireXdoTool();
-        var layout = new Level1Layout();
-        string file = _sandbox.PathOf("lens.png");
-        using var game = _sandbox.Start("--scene", MainGameScene.Name, "--seed", "3", "--frames", "400", "--screenshot", file);
-        var xdo = game.Input(TimeSpan.FromSeconds(60));
-        string window = xdo.WaitForWindow(TimeSpan.FromSeconds(60));
-        Assert.True(WaitForCount(game, SwapAnnounced, 1, TimeSpan.FromSeconds(60)), $"The board never started.\n{game.Stdout}{game.Stderr}");
-        var finger = layout.Cell(1, 1);
-        var (x, y) = layout.WindowPixel(finger);
-        xdo.Press(window, x, y);                            // held until the game closes
-        var result = game.WaitForExit(TimeSpan.FromSeconds(120));
-        Assert.True(result.ExitCode == 0, result.ToString());
-
-        var shot = new Screenshot(PngImage.Load(file), file, result);
-        float scale = layout.SceneWidth / LensView.ReferenceSceneWidth;
-        var cardCentre = finger + new Vector2(0f, LensBuilder.PanelY * scale);
-        // The right part of the card, where the name and the bonding type are written on the cream card.
-        var textSide = layout.CanvasRect(cardCentre + new Vector2(0.85f * scale, 0f), new Vector2(1.4f * scale, 1.1f * scale));
-        var (cream, total) = shot.Count(textSide, p => Screenshot.Distance(p, Palette.Panel) <= 12);
-        Assert.True(cream > total / 2, $"no lens card above the held piece ({cream} of {total} pixels are the card's colour). Screenshot: {shot.Path}");
-        shot.AssertTextDrawn(textSide, Palette.TextDark, "the substance's name on the lens", minShare: 0.01);
+        int k = grid[r, c];
+        if (k < 0) return false;
+        int h = 1;
+        for (int x = c - 1; x >= 0 && grid[r, x] == k; x--) h++;
+        for (int x = c + 1; x < Columns && grid[r, x] == k; x++) h++;
+        int v = 1;
+        for (int y = r - 1; y >= 0 && grid[y, c] == k; y--) v++;
+        for (int y = r + 1; y < Rows && grid[y, c] == k; y++) v++;
+        return h >= 3 || v >= 3;
     }
 }

@@ -35,35 +35,34 @@ public sealed class XdoTool
         Run(t, "mouseup", "1");
     }
 
-    /// <summary>
-    /// Presses the left button at window pixel (x0, y0), slides to (x1, y1) in a few steps and
-    /// releases there, pausing between the steps so the game sees each one in its own frame.
-    /// </summary>
-    public void Drag(string window, int x0, int y0, int x1, int y1, int steps = 4)
+    /// <summary>Presses at window pixel (x1, y1), slides to (x2, y2) in a few steps and releases there.</summary>
+    public void Drag(string window, int x1, int y1, int x2, int y2)
     {
         var t = TimeSpan.FromSeconds(10);
-        MoveTo(window, x0, y0);
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        Run(t, "mousemove", "--window", window, x1.ToString(c), y1.ToString(c));
+        Thread.Sleep(50);
         Run(t, "mousedown", "1");
         Thread.Sleep(80);
-        for (int i = 1; i <= steps; i++)
+        for (int i = 1; i <= 4; i++)
         {
-            MoveTo(window, x0 + (x1 - x0) * i / steps, y0 + (y1 - y0) * i / steps);
-            Thread.Sleep(40);
+            int x = x1 + (x2 - x1) * i / 4, y = y1 + (y2 - y1) * i / 4;
+            Run(t, "mousemove", "--window", window, x.ToString(c), y.ToString(c));
+            Thread.Sleep(30);
         }
-        Thread.Sleep(40);
+        Thread.Sleep(50);
         Run(t, "mouseup", "1");
     }
 
     /// <summary>Presses the left button at window pixel (x, y) and keeps it down.</summary>
     public void Press(string window, int x, int y)
     {
-        MoveTo(window, x, y);
-        Run(TimeSpan.FromSeconds(10), "mousedown", "1");
+        var t = TimeSpan.FromSeconds(10);
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        Run(t, "mousemove", "--window", window, x.ToString(c), y.ToString(c));
+        Thread.Sleep(50);
+        Run(t, "mousedown", "1");
     }
-
-    private void MoveTo(string window, int x, int y) =>
-        Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            y.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>Resizes the window and waits until the X server has done it.</summary>
     public void Resize(string window, int width, int height) =>

@@ -60,7 +60,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             host.Scenes.LoadScene(MainGameScene.Name);
             host.RunFrames(3);
             var board = SceneObject.FindFirst<ShapesManager>()!;
-            var startup = SceneObject.FindFirst<MainGameStartup>()!;
+            var startup = SceneObject.FindFirst<LevelManager>()!;
             Assert.Equal(levelNumber, startup.CurrentLevelRecord.levelIndex);
             int swaps = startup.CurrentLevelRecord.availableMoves;
             using var player = new AutoPlayer(host, board, new AutoPlayerOptions

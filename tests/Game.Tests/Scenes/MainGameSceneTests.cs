@@ -11,14 +11,14 @@ namespace Ligacoes.Game.Tests.Scenes;
 [Collection(HostCollection.Name)]
 public sealed class MainGameSceneTests
 {
-    private static (GameHost Host, ShapesManager Board, MainGameStartup Startup) Open(int currentLevel, int seed = 5)
+    private static (GameHost Host, ShapesManager Board, LevelManager Startup) Open(int currentLevel, int seed = 5)
     {
         var host = TestHost.CreateGame(seed);
         LevelManager.CurrentLevel = currentLevel;
         host.Scenes.LoadScene(MainGameScene.Name);
         host.RunFrames(3);
         var board = SceneObject.FindFirst<ShapesManager>()!;
-        return (host, board, SceneObject.FindFirst<MainGameStartup>()!);
+        return (host, board, SceneObject.FindFirst<LevelManager>()!);
     }
 
     [Fact]

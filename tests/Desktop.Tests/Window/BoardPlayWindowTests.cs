@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Numerics;
+using Ligacoes.Engine;
+using Ligacoes.Game;
+using Ligacoes.Game.Art;
+using Ligacoes.Game.Lens;
+using Ligacoes.Game.Scenes;
+
+namespace Ligacoes.Desktop.Tests.Window;
+
+/// <summary>Playing the first level in the real window with the keyboard, and the lens under a held mouse button.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class BoardPlayWindowTests : IDisposable
+{
+    private const string SwapAnnounced = "Event ID: swapUpdate";
+
+    private readonly GameSandbox _sandbox = new();
+
+    public void Dispose() => _sandbox.Dispose();
+
+    /// <summary>Where the first level's cells are drawn in a 540 × 960 window, from the game's own layout rules.</summary>
+    private sealed class Level1Layout
+    {
+        public Level1Layout()
+        {
+            string table = Path.Combine(Path.GetDirectoryName(GameProgram.Path)!, "Content", MainGameScene.LevelTablePath);
+            var size = File.ReadAllLines(table)[1].Split(',')[1].Split('x');
+            Rows = int.Parse(size[0], CultureInfo.InvariantCulture);
+            Columns = int.Parse(size[1], CultureInfo.InvariantCulture);
+            SceneWidth = BoardLayout.SceneWidthFor(Columns, PieceTemplates.CellSize);
+            Origin = BoardLayout.OriginFor(Rows, Columns, new Vector2(PieceTemplates.CellSize), SceneWidth);
+            OrthographicSize = SceneWidth * 0.5f * 960f / 540f;
+        }
+
+        public int Rows { get; }
+        public int Columns { get; }
+        public float SceneWidth { get; }
+        public Vector2 Origin { get; }
+        public float OrthographicSize { get; }
+
+        public Vector2 Cell(int row, int column) => Origin + new Vector2(column, row) * PieceTemplates.CellSize;
+
+        /// <summary>Window pixel of a world point in the default 540 × 960 window.</summary>
+        public (int X, int Y) WindowPixel(Vector2 world)
+        {
+            float ppu = 960f / (2f * OrthographicSize);
+            return ((int)MathF.Round(270f + world.X * ppu), (int)MathF.Round(480f - world.Y * ppu));
+        }
+
+        /// <summary>A world rectangle as a canvas rectangle of the screenshot (for the pixel counts).</summary>
+        public RectF CanvasRect(Vector2 centre, Vector2 size)
+        {
+            float ppu = 1920f / (2f * OrthographicSize); // canvas units per world unit
+            return new RectF(540f + (centre.X - size.X / 2f) * ppu, 960f + (centre.Y - size.Y / 2f) * ppu, size.X * ppu, size.Y * ppu);
+        }
+    }
+
+    private static int CountOf(string text, string part)
+    {
+        int count = 0;
+        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) count++;
+        return count;
+    }
+
+    private static bool WaitForCount(GameSession game, string text, int count, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (CountOf(game.Stdout, text) >= count) return true;
+            if (game.HasExited) return CountOf(game.Stdout, text) >= count;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    [SkippableFact]
+    public void Arrow_keys_and_enter_play_a_swap_and_the_cursor_shows_where_it_is()
+    {
+        DisplayEnvironment.RequireXdoTool();
+        var layout = new Level1Layout();
+        string file = _sandbox.PathOf("keys.png");
+        using var game = _sandbox.Start("--scene", MainGameScene.Name, "--seed", "3", "--frames", "600", "--screenshot", file);
+        var xdo = game.Input(TimeSpan.FromSeconds(60));
+        xdo.WaitForWindow(TimeSpan.FromSeconds(60));
+        Assert.True(WaitForCount(game, SwapAnnounced, 1, TimeSpan.FromSeconds(60)), $"The board never started.\n{game.Stdout}{game.Stderr}");
+
+        // The cursor starts in the middle; the first key shows it, Enter presses, Left slides onto the neighbour.
+        foreach (var key in new[] { "Up", "Return", "Left" })
+        {
+            xdo.Key(key);
+            Thread.Sleep(120);
+        }
+        Assert.True(WaitForCount(game, SwapAnnounced, 2, TimeSpan.FromSeconds(30)), $"The keys made no swap.\n{game.Stdout}{game.Stderr}");
+        var result = game.WaitForExit(TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 0, result.ToString());
+
+        var shot = new Screenshot(PngImage.Load(file), file, result);
+        var cell = layout.Cell((layout.Rows - 1) / 2, (layout.Columns - 1) / 2 - 1); // where the piece went
+        var corner = layout.CanvasRect(cell + new Vector2(-KeyboardCursor.BracketReach, KeyboardCursor.BracketReach), new Vector2(0.16f, 0.16f));
+        var (orange, total) = shot.Count(corner, p => Screenshot.Distance(p, Palette.Primary) <= 50);
+        Assert.True(orange > total / 8, $"no cursor bracket at the top-left corner of the cell the piece moved to ({orange} of {total} pixels). Screenshot: {shot.Path}");
+    }
+
+    [SkippableFact]
+    public void Holding_the_mouse_on_a_piece_opens_the_lens_above_the_finger()
+    {
+        DisplayEnvironment.RequireXdoTool();
+        var layout = new Level1Layout();
+        string file = _sandbox.PathOf("lens.png");
+        using var game = _sandbox.Start("--scene", MainGameScene.Name, "--seed", "3", "--frames", "400", "--screenshot", file);
+        var xdo = game.Input(TimeSpan.FromSeconds(60));
+        string window = xdo.WaitForWindow(TimeSpan.FromSeconds(60));
+        Assert.True(WaitForCount(game, SwapAnnounced, 1, TimeSpan.FromSeconds(60)), $"The board never started.\n{game.Stdout}{game.Stderr}");
+        var finger = layout.Cell(1, 1);
+        var (x, y) = layout.WindowPixel(finger);
+        xdo.Press(window, x, y);                            // held until the game closes
+        var result = game.WaitForExit(TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 0, result.ToString());
+
+        var shot = new Screenshot(PngImage.Load(file), file, result);
+        float scale = layout.SceneWidth / LensView.ReferenceSceneWidth;
+        var cardCentre = finger + new Vector2(0f, LensBuilder.PanelY * scale);
+        // The right part of the card, where the name and the bonding type are written on the cream card.
+        var textSide = layout.CanvasRect(cardCentre + new Vector2(0.85f * scale, 0f), new Vector2(1.4f * scale, 1.1f * scale));
+        var (cream, total) = shot.Count(textSide, p => Screenshot.Distance(p, Palette.Panel) <= 12);
+        Assert.True(cream > total / 2, $"no lens card above the held piece ({cream} of {total} pixels are the card's colour). Screenshot: {shot.Path}");
+        shot.AssertTextDrawn(textSide, Palette.TextDark, "the substance's name on the lens", minShare: 0.01);
+    }
+}
