@@ -30,6 +30,9 @@ public static class LensBuilder
     public const float PanelY = 1.48f;
     public const float TailY = 0.66f;
 
+    /// <summary>Share of the view's height at the top that the level display covers, with a small gap.</summary>
+    public static readonly float ReservedTopShare = (GameHud.InfoTop + GameHud.InfoHeight + 16f) / Screen.ReferenceHeight;
+
     public static readonly Vector2 CardSize = new(LensView.CardHalfWidth * 2f, 1.4f);
 
     /// <summary>Size of the large piece: the board's body grown by this factor.</summary>
@@ -115,6 +118,11 @@ public static class LensBuilder
             v.hold = hold;
             v.content = content;
             v.panel = panel;
+            v.tail = tail;
+            v.panelY = PanelY;
+            v.tailY = TailY;
+            v.cardHalfHeight = CardSize.Y / 2f;
+            v.reservedTopShare = ReservedTopShare;
             v.card = card;
             v.body = bodyRenderer;
             v.shadow = shadow;

@@ -155,8 +155,29 @@ public sealed class LensTests
             float left = camera.SceneObject.Position.X - camera.HalfWidth, right = camera.SceneObject.Position.X + camera.HalfWidth;
             Assert.True(card.Position.X - halfWidth >= left - 1e-3f && card.Position.X + halfWidth <= right + 1e-3f,
                 $"card spans {card.Position.X - halfWidth}..{card.Position.X + halfWidth}, view {left}..{right}");
-            Assert.True(card.Position.Y > finger.Y, "the card sits above the finger");
+            Assert.Equal(!rig.View.ShowsBelow, card.Position.Y > finger.Y);
         }
+    }
+
+    [Fact]
+    public void Near_the_top_of_the_view_the_card_opens_below_the_finger_clear_of_the_level_display()
+    {
+        using var rig = Create("MCIMC/IMCIM/CIMCI/MCIMC/IMCIM/CIMCI/MCIMC/IMCIM");
+        var camera = Camera.Main!;
+        float displayBottom = camera.SceneObject.Position.Y + camera.OrthographicSize * (1f - 2f * LensBuilder.ReservedTopShare);
+
+        Press(rig, 7, 2);                                   // the top row
+        rig.Board.Host.RunSeconds(1f);
+        Assert.True(rig.View.ShowsBelow);
+        var card = rig.View.card!;
+        float top = card.SceneObject.Position.Y + card.Size.Y / 2f * card.SceneObject.LossyScale.Y;
+        Assert.True(top < displayBottom, $"the card reaches {top}, the level display starts at {displayBottom}");
+        Assert.True(card.SceneObject.Position.Y < rig.Lens.Position.Y);
+
+        rig.Board.Host.PointerMove(rig.Board.ScreenOf(0, 2));   // down to the bottom row, finger still held
+        rig.Board.Host.Tick(Frame);
+        Assert.False(rig.View.ShowsBelow);
+        Assert.True(card.SceneObject.Position.Y > rig.Lens.Position.Y);
     }
 
     [Fact]

@@ -28,6 +28,22 @@ public sealed class LensView : Component
     /// <summary>The card with the piece and the texts; slid sideways to stay on screen.</summary>
     public SceneObject? panel;
 
+    /// <summary>The little triangle between the card and the finger.</summary>
+    public SceneObject? tail;
+
+    /// <summary>Height of the card's centre and of the tail above the finger, in content units.</summary>
+    public float panelY = 1.5f;
+    public float tailY = 0.66f;
+
+    /// <summary>Half the card's height in content units.</summary>
+    public float cardHalfHeight = 0.7f;
+
+    /// <summary>
+    /// Share of the view's height, from its top, that the level display covers: a card that would
+    /// reach into it is shown below the finger instead.
+    /// </summary>
+    public float reservedTopShare;
+
     public SpriteRenderer? card;
     public SpriteRenderer? body;
     public SpriteRenderer? shadow;
@@ -60,6 +76,9 @@ public sealed class LensView : Component
     /// <summary>The piece the lens shows now.</summary>
     public SceneObject? ShownPiece => _shown;
 
+    /// <summary>Whether the card sits below the finger (near the top of the view) rather than above it.</summary>
+    public bool ShowsBelow { get; private set; }
+
     protected override void LateUpdate()
     {
         if (hold is null || !hold.IsShown || board is null || pointerSource is null || !pointerSource.HasVector()) return;
@@ -73,6 +92,20 @@ public sealed class LensView : Component
         {
             var bonus = piece.GetComponent<Shape>()?.Bonus ?? BonusType.None;
             if (!ReferenceEquals(piece, _shown) || bonus != _shownBonus) Show(piece);
+        }
+
+        if (camera is not null)
+        {
+            float viewTop = camera.SceneObject.Position.Y + camera.OrthographicSize;
+            float limit = viewTop - reservedTopShare * 2f * camera.OrthographicSize;
+            bool below = SceneObject.Position.Y + (panelY + cardHalfHeight) * scale > limit;
+            if (panel is not null) panel.LocalPosition = panel.LocalPosition with { Y = below ? -panelY : panelY };
+            if (tail is not null)
+            {
+                tail.LocalPosition = tail.LocalPosition with { Y = below ? -tailY : tailY };
+                tail.LocalRotation = below ? 0f : 180f; // the triangle points at the finger
+            }
+            ShowsBelow = below;
         }
 
         if (panel is not null && camera is not null)
