@@ -1,5 +1,7 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Core;
 using Ligacoes.Game.Core.SaveSystem;
+using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.Core.Utility.Events;
 using Ligacoes.Game.Scenes;
 
@@ -20,6 +22,7 @@ public static class GameSetup
         (SingletonsScene.Name, SingletonsScene.Build),
         (LoadingScene.Name, LoadingScene.Build),
         (TitleScene.Name, TitleScene.Build),
+        (MainGameScene.Name, MainGameScene.Build),
         (UiGalleryScene.Name, UiGalleryScene.Build),
     ];
 
@@ -33,7 +36,9 @@ public static class GameSetup
         foreach (var (name, build) in SceneList) host.Scenes.Register(name, build);
         RegisterSingletonTemplates();
         RegisterSaveSystem();
+        MainGameScene.RegisterTemplates();
         Resources.Register(Core.Audio.GameSounds.TemplatePath, Core.Audio.GameSounds.AudioManagerTemplate());
+        FocusPause.Install();
     }
 
     /// <summary>The managers' templates under "Singletons/" + class name, each carrying its manager.</summary>
@@ -41,6 +46,10 @@ public static class GameSetup
     {
         Resources.Register("Singletons/" + nameof(EventsManager),
             Template.Of(nameof(EventsManager), root => root.AddComponent<EventsManager>()));
+        Resources.Register("Singletons/" + nameof(PopupManager),
+            Template.Of(nameof(PopupManager), root => root.AddComponent<PopupManager>(m => m.cacheSize = 8)));
+        Resources.Register("Singletons/" + nameof(GameManager),
+            Template.Of(nameof(GameManager), root => root.AddComponent<GameManager>()));
     }
 
     // The save file is encrypted JSON; the key comes from Content/settings.json or LIGACOES_SAVE_KEY.

@@ -90,6 +90,20 @@ public sealed class GameHost : IDisposable
     /// <summary>Raised at the end of every frame, after destruction, before drawing.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Whether the window has the input focus and is not minimised; true until the host says otherwise.</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Raised when <see cref="IsFocused"/> changes, with the new value.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>The window host reports whether the window is focused (and not minimised); repeats are ignored.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
     public string DataPath
     {
         get
@@ -162,11 +176,16 @@ public sealed class GameHost : IDisposable
     /// <summary>Places children of layout groups before drawing and hit tests.</summary>
     public void RunLayout()
     {
-        foreach (var scene in Scenes.AllScenes())
-        {
-            var roots = scene.RootList;
-            for (int i = 0; i < roots.Count; i++) Layout(roots[i]);
-        }
+        // Index loops: this runs every frame and must not allocate an enumerator.
+        var loaded = Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++) LayoutRoots(loaded[s]);
+        LayoutRoots(Scenes.PersistentScene);
+    }
+
+    private static void LayoutRoots(Scene scene)
+    {
+        var roots = scene.RootList;
+        for (int i = 0; i < roots.Count; i++) Layout(roots[i]);
     }
 
     private static void Layout(SceneObject obj)

@@ -241,7 +241,7 @@ internal sealed class Lifecycle
             o.Destroyed = true;
         }
         obj.DetachForDestroy();
-        _host.Tweens.KillTargetsOf(obj);
+        // Tweens check their target's life at each step, so nothing to tell them here.
     }
 
     public void DestroyNow(Component c)
@@ -251,7 +251,6 @@ internal sealed class Lifecycle
         if (c.Awoken) Invoke(c, Hook.OnDestroy);
         c.Destroyed = true;
         c.SceneObject.RemoveComponentInternal(c);
-        _host.Tweens.KillTarget(c);
     }
 
     /// <summary>Destroys every object of a list (a scene being unloaded, a host shutting down).</summary>

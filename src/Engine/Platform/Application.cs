@@ -17,6 +17,9 @@ public static class Application
     /// <summary>The local date and time of the wall clock (not game time).</summary>
     public static DateTime LocalTime => GameHost.Current.Options.LocalTime?.Invoke() ?? DateTime.Now;
 
+    /// <summary>Whether the game's window has the focus and is not minimised (see <see cref="GameHost.SetFocused"/>).</summary>
+    public static bool IsFocused => GameHost.Current.IsFocused;
+
     public static bool QuitRequested => GameHost.Current.QuitRequested;
 
     public static void Quit() => GameHost.Current.QuitRequested = true;

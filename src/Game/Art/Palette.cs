@@ -37,4 +37,21 @@ public static class Palette
 
     /// <summary>Metallic: steel-violet, electron-sea glyph, rounded square.</summary>
     public static readonly Color Metallic = Color.Hex("#7B6CF6");
+
+    /// <summary>Board: the tray behind the cells and the cells themselves.</summary>
+    public static readonly Color BoardTray = Color.Hex("#0E1A33");
+    public static readonly Color BoardCell = Color.Hex("#1C2C52");
+
+    /// <summary>Dark matter: a near-black void with a violet rim.</summary>
+    public static readonly Color DarkMatter = Color.Hex("#120A24");
+    public static readonly Color DarkMatterRim = Color.Hex("#9D7BFF");
+
+    /// <summary>Jelly: translucent pink over its cell.</summary>
+    public static readonly Color Jelly = Color.Hex("#FF8FC7");
+
+    /// <summary>The bonus marker's gold ring.</summary>
+    public static readonly Color Bonus = Color.Hex("#FFD23F");
+
+    /// <summary>Outline around formulas on pieces.</summary>
+    public static readonly Color FormulaOutline = Color.Hex("#0B1428");
 }

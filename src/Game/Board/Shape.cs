@@ -3,9 +3,118 @@ using Ligacoes.Engine;
 namespace Ligacoes.Game;
 
 /// <summary>
-/// The component of every board piece. Only the type is needed by the event payloads so far; the
-/// board work fills in its position, bonus flags, bond asset and molecule.
+/// The component of every board piece: its cell, its piece kind (bond asset), the molecule it shows
+/// and its bonus flags. Pointer input reaches it through the piece's <see cref="InputHandler"/> and
+/// goes on to the scene's <see cref="SwapManager"/>.
 /// </summary>
 public class Shape : Component
 {
+    /// <summary>Shows the molecule's formula.</summary>
+    protected Label? symbol;
+
+    /// <summary>The bonus marker, drawn only while the piece is a bonus piece.</summary>
+    public SpriteRenderer? destroyWholeColumnSprite;
+
+    private BondAsset? _bondAsset;
+
+    protected Molecule? _molecule;
+
+    protected SwapManager? _swapManager;
+
+    public Action? OnDestroyEvent;
+
+    public BondAsset? BondAsset => _bondAsset;
+
+    public Molecule? Molecule => _molecule;
+
+    public BonusType Bonus { get; set; }
+
+    public int Column { get; set; }
+
+    public int Row { get; set; }
+
+    /// <summary>The label that shows the formula (set by the piece template).</summary>
+    public Label? Symbol
+    {
+        get => symbol;
+        set => symbol = value;
+    }
+
+    /// <summary>The swap input this piece reports to, if any.</summary>
+    public SwapManager? SwapManager => _swapManager;
+
+    protected override bool WantsUpdates => false;
+
+    public virtual void AddOnDestroyListener(Action action) => OnDestroyEvent += action;
+
+    protected override void OnDestroy() => OnDestroyEvent?.Invoke();
+
+    /// <summary>True when both pieces' molecules have the same bonding type.</summary>
+    public virtual bool IsSameType(Shape otherShape)
+    {
+        if (otherShape == null) throw new ArgumentNullException(nameof(otherShape), "The piece to compare with is missing or destroyed.");
+        return _molecule is not null && otherShape._molecule is not null && _molecule.bondingType == otherShape._molecule.bondingType;
+    }
+
+    public virtual bool IsSameType(Molecule other)
+    {
+        if (other is null) throw new ArgumentNullException("otherShape", "The molecule to compare with is missing.");
+        return _molecule is not null && _molecule.bondingType == other.bondingType;
+    }
+
+    public virtual bool IsSameType(BondAsset other)
+    {
+        if (other is null) throw new ArgumentNullException("otherShape", "The piece kind to compare with is missing.");
+        return _bondAsset is not null && _bondAsset.BondingType == other.BondingType;
+    }
+
+    /// <summary>Places the piece in its cell and makes it show a random molecule of <paramref name="bondAsset"/>.</summary>
+    public virtual void Assign(BondAsset? bondAsset, int row, int column, SwapManager? managerReference)
+    {
+        if (bondAsset is null) throw new ArgumentNullException("type", "A piece needs a piece kind (bond asset).");
+        Column = column;
+        Row = row;
+        _bondAsset = bondAsset;
+        _molecule = bondAsset.GetRandomMolecule();
+        ApplyVisuals();
+        _swapManager = managerReference;
+    }
+
+    public virtual void ApplyVisuals()
+    {
+        if (_bondAsset is not null && (int)_bondAsset.mode > 2) Log.Warning("Behaviour not defined");
+        if (destroyWholeColumnSprite is not null) destroyWholeColumnSprite.Enabled = Bonus == BonusType.DestroyWholeRowColumn;
+        if (_molecule?.gradientMaterial is { } material && GetComponent<SpriteRenderer>() is { } body) body.Material = material;
+        if (symbol is not null) symbol.Text = _molecule?.molecule ?? string.Empty;
+        GetComponent<PieceView>()?.Refresh(this);
+    }
+
+    public static void SwapColumnRow(Shape a, Shape b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        (a.Row, b.Row) = (b.Row, a.Row);
+        (a.Column, b.Column) = (b.Column, a.Column);
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (_swapManager != null) _swapManager.SelectObject(eventData);
+    }
+
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        if (_swapManager != null) _swapManager.TrySwap(eventData);
+    }
+
+    /// <summary>Lets a test or a tool set the molecule directly (hand-made boards).</summary>
+    internal void SetKindForTesting(BondAsset? bondAsset, Molecule molecule)
+    {
+        _bondAsset = bondAsset;
+        _molecule = molecule;
+    }
+
+    internal void SetSwapManager(SwapManager? manager) => _swapManager = manager;
+
+    public override string ToString() => $"{Name} ({Row}, {Column}) {_molecule?.bondingType}";
 }

@@ -39,7 +39,7 @@ internal sealed class AudioTestHost : IDisposable
         }));
         if (sounds is not null)
         {
-            Resources.Register(GameSounds.TemplatePath, Template.Of(nameof(AudioManager), o => o.AddComponent<AudioManager>(m => m.sounds = sounds())));
+            Resources.Register(Ligacoes.Game.Core.Audio.GameSounds.TemplatePath, Template.Of(nameof(AudioManager), o => o.AddComponent<AudioManager>(m => m.sounds = sounds())));
         }
     }
 

@@ -42,12 +42,23 @@ public static class SceneLoader
     /// </summary>
     public static void LoadUsingLoadingScene(string buildName)
     {
+        // An unknown target would leave the player on the loading screen for good: stay where we are.
+        if (!Scenes.IsRegistered(buildName))
+        {
+            Log.Error($"Scene \"{buildName}\" cannot be loaded: it is not in the list of scenes.");
+            return;
+        }
         _onLoaderCallback.Value = () => StartOnDummy(LoadSceneAsync(buildName));
         Scenes.LoadScene(_loadingSceneName.Value, LoadSceneMode.Single);
     }
 
     public static void LoadUsingLoadingScene(int buildIndex)
     {
+        if (Scenes.NameOfBuildIndex(buildIndex) is null)
+        {
+            Log.Error($"Scene with build index {buildIndex} cannot be loaded: it is not in the list of scenes.");
+            return;
+        }
         _onLoaderCallback.Value = () => StartOnDummy(LoadSceneAsync(buildIndex));
         Scenes.LoadScene(_loadingSceneName.Value, LoadSceneMode.Single);
     }

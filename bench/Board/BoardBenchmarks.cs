@@ -1,0 +1,141 @@
+using BenchmarkDotNet.Attributes;
+using Ligacoes.Engine;
+using Ligacoes.Game;
+using Ligacoes.Game.LevelGeneration;
+using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
+using Ligacoes.Game.ScoreSystem;
+
+namespace Ligacoes.Bench.Board;
+
+/// <summary>
+/// The board's hot paths on an 8 × 8 board of three kinds: filling a new board, matching every
+/// piece of a full board, and one whole turn (pointer swap, removal, falls, refills and cascades,
+/// with the animation waits stepped through at 60 frames a second).
+/// </summary>
+[MemoryDiagnoser]
+public class BoardBenchmarks
+{
+    private GameHost _host = null!;
+    private ShapesManager _board = null!;
+    private LevelGenerator _generator = null!;
+    private Level _level = null!;
+    private Camera _camera = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new GameHost(new GameHostOptions { LogToConsole = false, LogToFile = false, DataDirectory = Path.GetTempPath(), Seed = 42 });
+        GameSetup.Register(_host);
+        _level = new Level { levelIndex = 1, availableMoves = int.MaxValue, rows = 8, columns = 8, pointsPerMatch3 = 10, pointsPerCombo = 5, maxBlockedSlots = 4 };
+        LevelManager.CurrentLevel = 1;
+
+        var cameraObject = new SceneObject("Main Camera");
+        _camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<MatchWidth>(m => m._sceneWidth = BoardLayout.SceneWidthFor(8, 0.7f));
+        var state = new GameStateAsset();
+        var swap = new SceneObject("SwapManager").AddComponent<SwapManager>(s => s.StateAsset = state);
+        var boardObject = new SceneObject("Board");
+        _generator = boardObject.AddComponent<LevelGenerator>();
+        _board = boardObject.AddComponent<ShapesManager>(m =>
+        {
+            m.StateAsset = state;
+            m.LevelSettings = new LevelSettings
+            {
+                CandyTemplate = PieceTemplates.Candy(),
+                DarkMatterTemplate = PieceTemplates.DarkMatter(),
+                AvailableElements = BondLibrary.Current.All.ToList(),
+                DarkMatterChance = 0.05f,
+            };
+            m.ExplosionTemplates = PieceTemplates.Explosions();
+            m.matchTresholdManager = GameTresholds.Create();
+        });
+        swap.onSwap.AddListener(_board.FindMatches);
+        new SceneObject("ScoreManager").AddComponent<ScoreManager>();
+        BoardLayout.Apply(_board.LevelSettings, 8, 8);
+        _host.Tick(1f / 60f);
+        _board.Init(_level);
+        _host.Tick(1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    /// <summary>Fills a new 8 × 8 board (and destroys it again, so every operation starts alike).</summary>
+    [Benchmark]
+    public ShapesArray GenerateBoard()
+    {
+        _generator.Init(_board.LevelSettings, _board, _board.matchTresholdManager, null);
+        var grid = _generator.GenerateLevel();
+        for (int r = 0; r < grid.Rows; r++)
+        {
+            for (int c = 0; c < grid.Columns; c++) SceneObject.DestroyImmediate(grid[r, c]);
+        }
+        return grid;
+    }
+
+    /// <summary>The matches through every piece of a full board.</summary>
+    [Benchmark]
+    public int MatchFullBoard()
+    {
+        var grid = _board.Shapes!;
+        var finder = _board.MatchFinder!;
+        int found = 0;
+        for (int r = 0; r < grid.Rows; r++)
+        {
+            for (int c = 0; c < grid.Columns; c++) found += finder.GetMatches(grid[r, c]!).matchedCandies.Count;
+        }
+        return found;
+    }
+
+    /// <summary>One matching swap made with the pointer, resolved to its end.</summary>
+    [Benchmark]
+    public int WholeTurn()
+    {
+        var move = FindMove();
+        if (move is null)
+        {
+            _board.Init(_level);
+            move = FindMove();
+        }
+        var (r, c, r2, c2) = move!.Value;
+        var from = GameHost.ScreenCenterOf(_board.Shapes![r, c]!);
+        var to = GameHost.ScreenCenterOf(_board.Shapes![r2, c2]!);
+        _host.PointerMove(from);
+        _host.PointerPress(from);
+        _host.Tick(1f / 60f);
+        _host.PointerMove(to);
+        _host.Tick(1f / 60f);
+        _host.PointerRelease(to);
+        int frames = 2;
+        while (_board.IsResolving)
+        {
+            _host.Tick(1f / 60f);
+            frames++;
+        }
+        return frames;
+    }
+
+    private (int, int, int, int)? FindMove()
+    {
+        var grid = _board.Shapes!;
+        var finder = _board.MatchFinder!;
+        for (int r = 0; r < grid.Rows; r++)
+        {
+            for (int c = 0; c < grid.Columns; c++)
+            {
+                foreach (var (r2, c2) in new[] { (r, c + 1), (r + 1, c) })
+                {
+                    if (r2 >= grid.Rows || c2 >= grid.Columns) continue;
+                    var a = grid[r, c]!;
+                    var b = grid[r2, c2]!;
+                    if (a.GetComponent<DarkMatter>() is not null || b.GetComponent<DarkMatter>() is not null) continue;
+                    grid.Swap(a, b);
+                    int n = finder.GetMatches(a).matchedCandies.Count + finder.GetMatches(b).matchedCandies.Count;
+                    grid.Swap(a, b);
+                    if (n >= finder.MatchesTreshold) return (r, c, r2, c2);
+                }
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Ligacoes.Game;
+
+public static class BonusTypeUtilities
+{
+    public static bool ContainsDestroyWholeRowColumn(BonusType bt) => (bt & BonusType.DestroyWholeRowColumn) == BonusType.DestroyWholeRowColumn;
+}

@@ -1,0 +1,31 @@
+using Ligacoes.Engine;
+
+namespace Ligacoes.Game;
+
+/// <summary>The pieces matched through one piece, and the bonuses that took part.</summary>
+public sealed class MatchesInfo
+{
+    private readonly List<SceneObject> _matchedCandies = new();
+
+    public MatchesInfo()
+    {
+        BonusesContained = BonusType.None;
+    }
+
+    public List<SceneObject> matchedCandies => _matchedCandies;
+
+    public BonusType BonusesContained { get; set; }
+
+    /// <summary>The matched pieces without duplicates, in first-occurrence order.</summary>
+    public IEnumerable<SceneObject> MatchedCandy => _matchedCandies.Distinct();
+
+    public void AddObject(SceneObject go)
+    {
+        if (!_matchedCandies.Contains(go)) _matchedCandies.Add(go);
+    }
+
+    public void AddObjectRange(IEnumerable<SceneObject> gos)
+    {
+        foreach (var item in gos) AddObject(item);
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Ligacoes.Engine;
+using Ligacoes.Game.Art;
+
+namespace Ligacoes.Game;
+
+/// <summary>
+/// The board's templates: the ordinary piece, the dark matter piece, the jelly cell and the
+/// explosion effects. Every copy is built afresh, with its pointer input wired to its piece.
+/// </summary>
+public static class PieceTemplates
+{
+    /// <summary>Side of one cell in world units (the board's default cell offset).</summary>
+    public const float CellSize = 0.7f;
+
+    /// <summary>Drawing order of jelly cells: above the board's cells, below every piece.</summary>
+    public const int JellyOrder = -10;
+
+    /// <summary>Drawing order of explosion effects: above every piece.</summary>
+    public const int ExplosionOrder = 200;
+
+    public static Template Candy() => new("Candy", BuildCandy);
+
+    public static Template DarkMatter() => new("DarkMatter", BuildDarkMatter);
+
+    public static Template Jelly() => new("Jelly", BuildJelly);
+
+    public static Template[] Explosions() => new[] { new Template("Burst", () => BuildExplosion("Burst", Palette.Star, 6)), new Template("Sparkle", () => BuildExplosion("Sparkle", Palette.TextLight, 8)) };
+
+    private static SceneObject BuildCandy()
+    {
+        var root = new SceneObject("Candy");
+        var anchor = root.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprite.Square;
+            r.Color = Color.Clear; // only orders the piece's parts
+            r.Size = new Vector2(CellSize, CellSize);
+        });
+        _ = anchor;
+        root.AddComponent<PointerCollider>(c => c.Size = new Vector2(CellSize, CellSize));
+        var view = root.AddComponent<PieceView>();
+
+        var shadow = Part(root, "Shadow", new Vector2(0.025f, -0.035f), BoardLook.MetallicBody, new Color(0f, 0f, 0f, 0.35f), BoardLook.BodySize);
+        view.AddPart(shadow, 0);
+        view.Shadow = shadow;
+        var body = Part(root, "Body", Vector2.Zero, BoardLook.MetallicBody, Palette.Metallic, BoardLook.BodySize);
+        view.AddPart(body, 1);
+        view.Body = body;
+
+        view.Glyphs = new[] { CovalentGlyph(root, view), IonicGlyph(root, view), MetallicGlyph(root, view) };
+
+        var symbolObject = new SceneObject("Symbol", root) { LocalPosition = new Vector3(0f, -0.035f, 0f) };
+        var label = symbolObject.AddComponent<Label>(l =>
+        {
+            l.FontSize = BoardLook.FormulaSize;
+            l.MinFontSize = BoardLook.FormulaMinSize;
+            l.AutoShrink = true;
+            l.Wrap = false;
+            l.Bold = true;
+            l.Color = Palette.TextLight;
+            l.OutlineColor = Palette.FormulaOutline;
+            l.OutlineWidth = BoardLook.FormulaOutline;
+            l.WorldBoxSize = new Vector2(BoardLook.FormulaBoxWidth, BoardLook.FormulaBoxHeight);
+        });
+        view.AddPart(label, 5);
+
+        var bonusObject = new SceneObject("Bonus", root);
+        var ring = bonusObject.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = BoardLook.BonusRing;
+            r.Color = Palette.Bonus;
+            r.Size = new Vector2(CellSize * 0.98f, CellSize * 0.98f);
+        });
+        view.AddPart(ring, 6);
+        var star = Part(root, "BonusStar", new Vector2(0.22f, 0.22f), BoardLook.BonusStar, Palette.Bonus, 0.2f);
+        view.AddPart(star, 7);
+        view.BonusParts = new[] { star };
+
+        var shape = root.AddComponent<Shape>(s =>
+        {
+            s.Symbol = label;
+            s.destroyWholeColumnSprite = ring;
+        });
+        ring.Enabled = false;
+        star.Enabled = false;
+        var input = root.AddComponent<InputHandler>();
+        input.onPointerDown.AddListener(shape.OnPointerDown);
+        input.onPointerEnter.AddListener(shape.OnPointerEnter);
+        return root;
+    }
+
+    private static SceneObject CovalentGlyph(SceneObject root, PieceView view)
+    {
+        // Two linked rings: a shared electron pair.
+        var glyph = new SceneObject("GlyphCovalent", root) { LocalPosition = new Vector3(0f, 0.19f, 0f) };
+        view.AddPart(Part(glyph, "RingA", new Vector2(-0.04f, 0f), BoardLook.GlyphRing, GlyphColor, 0.1f), 3);
+        view.AddPart(Part(glyph, "RingB", new Vector2(0.04f, 0f), BoardLook.GlyphRing, GlyphColor, 0.1f), 3);
+        return glyph;
+    }
+
+    private static SceneObject IonicGlyph(SceneObject root, PieceView view)
+    {
+        // A plus and a minus: the two charged ions.
+        var glyph = new SceneObject("GlyphIonic", root) { LocalPosition = new Vector3(0f, 0.19f, 0f) };
+        view.AddPart(Bar(glyph, "PlusH", new Vector2(-0.055f, 0f), new Vector2(0.085f, 0.025f)), 3);
+        view.AddPart(Bar(glyph, "PlusV", new Vector2(-0.055f, 0f), new Vector2(0.025f, 0.085f)), 3);
+        view.AddPart(Bar(glyph, "Minus", new Vector2(0.055f, 0f), new Vector2(0.085f, 0.025f)), 3);
+        return glyph;
+    }
+
+    private static SceneObject MetallicGlyph(SceneObject root, PieceView view)
+    {
+        // Three dots in a row: the sea of free electrons.
+        var glyph = new SceneObject("GlyphMetallic", root) { LocalPosition = new Vector3(0f, 0.2f, 0f) };
+        for (int i = -1; i <= 1; i++)
+        {
+            view.AddPart(Part(glyph, "Dot" + (i + 1), new Vector2(i * 0.07f, 0f), BoardLook.Dot, GlyphColor, 0.05f), 3);
+        }
+        return glyph;
+    }
+
+    private static readonly Color GlyphColor = new(1f, 1f, 1f, 0.9f);
+
+    private static SceneObject BuildDarkMatter()
+    {
+        var root = new SceneObject("DarkMatter");
+        root.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprite.Square;
+            r.Color = Color.Clear;
+            r.Size = new Vector2(CellSize, CellSize);
+        });
+        root.AddComponent<PointerCollider>(c => c.Size = new Vector2(CellSize, CellSize));
+        var view = root.AddComponent<PieceView>();
+        view.AddPart(Part(root, "Shadow", new Vector2(0.025f, -0.035f), Sprite.Circle, new Color(0f, 0f, 0f, 0.4f), BoardLook.BodySize), 0);
+        var body = Part(root, "Body", Vector2.Zero, BoardLook.DarkMatterBody, Palette.DarkMatter, BoardLook.BodySize);
+        body.Material = new GradientMaterial(Palette.DarkMatter.Shade(0.15f), Palette.DarkMatter, "void");
+        view.AddPart(body, 1);
+        var swirl = new SceneObject("Swirl", root);
+        swirl.AddComponent<SlowSpin>();
+        view.AddPart(Part(swirl, "Core", Vector2.Zero, BoardLook.DarkMatterCore, Palette.DarkMatterRim.WithAlpha(0.85f), 0.36f), 3);
+        view.AddPart(Part(swirl, "Spark", new Vector2(0.17f, 0.05f), BoardLook.Dot, Palette.DarkMatterRim.WithAlpha(0.7f), 0.05f), 4);
+
+        var symbolObject = new SceneObject("Symbol", root);
+        var label = symbolObject.AddComponent<Label>(l =>
+        {
+            l.FontSize = BoardLook.FormulaSize;
+            l.WorldBoxSize = new Vector2(BoardLook.FormulaBoxWidth, BoardLook.FormulaBoxHeight);
+        });
+        view.AddPart(label, 5);
+        var shape = root.AddComponent<DarkMatter>(s => s.Symbol = label);
+        var input = root.AddComponent<InputHandler>();
+        input.onPointerDown.AddListener(shape.OnPointerDown);
+        input.onPointerEnter.AddListener(shape.OnPointerEnter);
+        return root;
+    }
+
+    private static SceneObject BuildJelly()
+    {
+        var root = new SceneObject("Jelly");
+        var renderer = root.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = BoardLook.JellyCell;
+            r.Color = Palette.Jelly;
+            r.Size = new Vector2(CellSize * 0.98f, CellSize * 0.98f);
+            r.SortingOrder = JellyOrder;
+        });
+        root.AddComponent<Jelly>(j =>
+        {
+            j.graphicsRenderer = renderer;
+            j.StartMatchsLeft = 2;
+            j.maxAlpha = 0.85f;
+            j.minAlpha = 0.3f;
+        });
+        return root;
+    }
+
+    private static SceneObject BuildExplosion(string name, Color color, int sparks)
+    {
+        var root = new SceneObject(name);
+        var effect = root.AddComponent<ExplosionEffect>();
+        effect.Flash = root.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Sprite.Circle;
+            r.Color = Palette.TextLight.WithAlpha(0.9f);
+            r.SortingOrder = ExplosionOrder;
+        });
+        var ringObject = new SceneObject("Ring", root);
+        effect.Ring = ringObject.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = new Sprite { Shape = SpriteShape.Ring, InnerRadius = 0.78f, Name = "burst ring" };
+            r.Color = color;
+            r.SortingOrder = ExplosionOrder + 1;
+        });
+        for (int i = 0; i < sparks; i++)
+        {
+            float angle = MathF.PI * 2f * i / sparks + 0.3f;
+            var spark = new SceneObject("Spark" + i, root);
+            var sr = spark.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = i % 2 == 0 ? Sprite.Circle : new Sprite { Shape = SpriteShape.Star, Points = 4, InnerRadius = 0.35f, Name = "spark" };
+                r.Color = color;
+                r.SortingOrder = ExplosionOrder + 2;
+            });
+            effect.AddSpark(sr, new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+        }
+        return root;
+    }
+
+    private static SpriteRenderer Part(SceneObject parent, string name, Vector2 position, Sprite sprite, Color color, float size)
+    {
+        var obj = new SceneObject(name, parent) { LocalPosition = new Vector3(position, 0f) };
+        return obj.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = sprite;
+            r.Color = color;
+            r.Size = new Vector2(size, size);
+        });
+    }
+
+    private static SpriteRenderer Bar(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name, parent) { LocalPosition = new Vector3(position, 0f) };
+        return obj.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = BoardLook.GlyphBar;
+            r.Color = GlyphColor;
+            r.Size = size;
+        });
+    }
+}

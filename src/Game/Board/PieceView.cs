@@ -1,0 +1,84 @@
+using Ligacoes.Engine;
+using Ligacoes.Game.Art;
+
+namespace Ligacoes.Game;
+
+/// <summary>
+/// The look of a board piece: a body whose shape and colour come from its piece kind, a glyph of
+/// its bonding type, the formula label and the bonus marker. The piece's own sprite (the one swap
+/// input reorders) only sets the layer: every part is drawn in a band above it, so a piece that
+/// is raised above another is raised whole. Whoever changes that layer calls <see cref="SyncOrders"/>.
+/// </summary>
+public sealed class PieceView : Component
+{
+    /// <summary>First sorting order of the pieces' parts; higher bands belong to raised pieces.</summary>
+    public const int PartsBase = 100;
+
+    /// <summary>Orders between one piece layer and the next.</summary>
+    public const int LayerBand = 10;
+
+    private readonly List<(SpriteRenderer Renderer, int Offset)> _sprites = new();
+    private readonly List<(Label Label, int Offset)> _labels = new();
+    private SpriteRenderer? _anchor;
+    private int _appliedOrder = int.MinValue;
+
+    public SpriteRenderer? Body { get; set; }
+
+    /// <summary>A dark copy of the body's shape under it.</summary>
+    public SpriteRenderer? Shadow { get; set; }
+
+    /// <summary>Extra parts of the bonus marker, shown and hidden with it.</summary>
+    public SpriteRenderer[] BonusParts { get; set; } = Array.Empty<SpriteRenderer>();
+
+    /// <summary>One glyph object per bonding type (covalent, ionic, metallic); only the piece's own is shown.</summary>
+    public SceneObject?[] Glyphs { get; set; } = new SceneObject?[3];
+
+    /// <summary>Adds a part drawn <paramref name="offset"/> orders above the piece's band start.</summary>
+    public void AddPart(SpriteRenderer renderer, int offset) => _sprites.Add((renderer, offset));
+
+    public void AddPart(Label label, int offset) => _labels.Add((label, offset));
+
+    protected override void Awake()
+    {
+        _anchor = GetComponent<SpriteRenderer>();
+        SyncOrders();
+    }
+
+    protected override bool WantsUpdates => false;
+
+    /// <summary>Shows the piece kind's shape and colour and the bonding type's glyph.</summary>
+    public void Refresh(Shape shape)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        var asset = shape.BondAsset;
+        if (Body is not null && asset is not null)
+        {
+            if (asset.mode == BondAsset.SpriteMode.Sprite && asset.sprite is not null) Body.Sprite = asset.sprite;
+            if (asset.mode != BondAsset.SpriteMode.None) Body.Color = asset.color;
+            Body.Material = shape.Molecule?.gradientMaterial ?? BoardLook.BodyGradient(asset.color);
+            // A diamond's corners are cut away, so it is drawn larger to hold the same formula.
+            float size = Body.Sprite?.Shape == SpriteShape.Diamond ? BoardLook.DiamondSize : BoardLook.BodySize;
+            Body.Size = new System.Numerics.Vector2(size, size);
+            if (Shadow is not null)
+            {
+                Shadow.Sprite = Body.Sprite;
+                Shadow.Size = Body.Size;
+            }
+        }
+        var bonding = shape.Molecule?.bondingType ?? Bonding.None;
+        for (int i = 0; i < Glyphs.Length; i++) Glyphs[i]?.SetActive(i == (int)bonding);
+        bool bonus = shape.destroyWholeColumnSprite?.Enabled ?? false;
+        foreach (var part in BonusParts) part.Enabled = bonus;
+    }
+
+    /// <summary>Puts every part in the band of the piece's current layer; called whenever that layer changes.</summary>
+    public void SyncOrders()
+    {
+        int order = _anchor?.SortingOrder ?? 0;
+        if (order == _appliedOrder) return;
+        _appliedOrder = order;
+        int start = PartsBase + order * LayerBand;
+        foreach (var (renderer, offset) in _sprites) renderer.SortingOrder = start + offset;
+        foreach (var (label, offset) in _labels) label.SortingOrder = start + offset;
+    }
+}

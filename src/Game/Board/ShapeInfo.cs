@@ -1,0 +1,11 @@
+namespace Ligacoes.Game;
+
+/// <summary>Names one empty cell.</summary>
+public sealed class ShapeInfo
+{
+    public int Column { get; set; }
+
+    public int Row { get; set; }
+
+    public override string ToString() => $"({Row}, {Column})";
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Ligacoes.Engine;
+using Ligacoes.Game.Art;
+using Ligacoes.Game.Core.UI;
+using Ligacoes.Game.ScoreSystem;
+
+namespace Ligacoes.Game.Scenes;
+
+/// <summary>
+/// The pieces the level display and the level popups share: bonding icons drawn like the board's
+/// pieces, star slots, mission rows, the check mark and the small icon buttons.
+/// </summary>
+public static class LevelUi
+{
+    public static readonly Sprite StarSprite = new() { Shape = SpriteShape.Star, Points = 5, InnerRadius = 0.48f, Name = "star" };
+
+    /// <summary>The fill of a progress bar: a rounded bar drawn filled from the left.</summary>
+    public static readonly Sprite BarSprite = Sprite.RoundedBox(0.5f);
+
+    private static readonly Sprite GlyphRing = new() { Shape = SpriteShape.Ring, InnerRadius = 0.55f, Name = "glyph ring" };
+    private static readonly Sprite GlyphBar = Sprite.RoundedBox(0.5f);
+    private static readonly Color GlyphColor = new(1f, 1f, 1f, 0.95f);
+
+    /// <summary>The bar colours of the three bonding types (covalent, ionic, metallic).</summary>
+    public static Color[] BondingColors => new[] { Palette.Covalent, Palette.Ionic, Palette.Metallic };
+
+    /// <summary>
+    /// A bonding icon of <paramref name="size"/> units: the piece body (its shape comes from the
+    /// mission's sprite) with the three bonding glyphs on it, only the mission's own one shown.
+    /// </summary>
+    public static BondingIcon Icon(SceneObject parent, float size, string name = "Icon")
+    {
+        var body = UiFactory.Box(parent, name, Palette.Covalent, BoardLook.CovalentBody, new Vector2(size, size));
+        body.RaycastTarget = false;
+        body.PreserveAspect = true;
+        var icon = body.SceneObject.AddComponent<BondingIcon>();
+        icon.body = body;
+        icon.glyphs = new SceneObject?[] { CovalentGlyph(body.SceneObject, size), IonicGlyph(body.SceneObject, size), MetallicGlyph(body.SceneObject, size) };
+        foreach (var glyph in icon.glyphs) glyph?.SetActive(false);
+        return icon;
+    }
+
+    private static SceneObject CovalentGlyph(SceneObject parent, float size)
+    {
+        // Two linked rings: a shared electron pair.
+        var glyph = UiFactory.Container(parent, "GlyphCovalent").SceneObject;
+        float ring = size * 0.3f;
+        foreach (float x in new[] { -0.11f, 0.11f })
+        {
+            var r = UiFactory.Box(glyph, "Ring", GlyphColor, GlyphRing, new Vector2(ring, ring));
+            r.Rect().AnchoredPosition = new Vector2(x * size, 0f);
+            r.RaycastTarget = false;
+        }
+        return glyph;
+    }
+
+    private static SceneObject IonicGlyph(SceneObject parent, float size)
+    {
+        // A plus and a minus: the two charged ions.
+        var glyph = UiFactory.Container(parent, "GlyphIonic").SceneObject;
+        float length = size * 0.22f, thickness = size * 0.065f;
+        (string Name, float X, Vector2 Size)[] bars =
+        [
+            ("PlusH", -0.15f, new Vector2(length, thickness)),
+            ("PlusV", -0.15f, new Vector2(thickness, length)),
+            ("Minus", 0.15f, new Vector2(length, thickness)),
+        ];
+        foreach (var (barName, x, barSize) in bars)
+        {
+            var bar = UiFactory.Box(glyph, barName, GlyphColor, GlyphBar, barSize);
+            bar.Rect().AnchoredPosition = new Vector2(x * size, 0f);
+            bar.RaycastTarget = false;
+        }
+        return glyph;
+    }
+
+    private static SceneObject MetallicGlyph(SceneObject parent, float size)
+    {
+        // Three dots in a row: the sea of free electrons.
+        var glyph = UiFactory.Container(parent, "GlyphMetallic").SceneObject;
+        float dot = size * 0.13f;
+        for (int i = -1; i <= 1; i++)
+        {
+            var d = UiFactory.Box(glyph, "Dot", GlyphColor, Sprite.Circle, new Vector2(dot, dot));
+            d.Rect().AnchoredPosition = new Vector2(i * size * 0.2f, 0f);
+            d.RaycastTarget = false;
+        }
+        return glyph;
+    }
+
+    /// <summary>A star slot: the empty star, and the full star on it (hidden until earned).</summary>
+    public static StarSettings StarSlot(SceneObject parent, string name, float size, bool popIn = false)
+    {
+        var off = UiFactory.Box(parent, name, Palette.StarEmpty, StarSprite, new Vector2(size, size));
+        off.RaycastTarget = false;
+        var on = UiFactory.Box(off.SceneObject, "Full", Palette.Star, StarSprite);
+        on.Rect().StretchToParent();
+        on.Material = new GradientMaterial(Palette.Star.Shade(0.25f), Palette.Star.Shade(-0.12f), "star");
+        on.RaycastTarget = false;
+        if (popIn) on.SceneObject.AddComponent<PopIn>();
+        on.SceneObject.SetActive(false);
+        return new StarSettings { offObject = off.SceneObject, onObject = on.SceneObject };
+    }
+
+    /// <summary>A round check mark that shows its tick while on; the player cannot switch it.</summary>
+    public static Toggle CheckMark(SceneObject parent, float size)
+    {
+        var box = UiFactory.Box(parent, "Completed", Palette.PanelDark.Shade(0.25f), Sprite.Circle, new Vector2(size, size));
+        box.RaycastTarget = false;
+        var on = UiFactory.Box(box.SceneObject, "Check", Palette.Success, Sprite.Circle);
+        on.Rect().StretchToParent();
+        on.RaycastTarget = false;
+        on.SceneObject.AddComponent<PopIn>();
+        var shortStroke = UiFactory.Box(on.SceneObject, "Short", Palette.TextLight, Sprite.RoundedBox(0.5f), new Vector2(size * 0.13f, size * 0.3f));
+        shortStroke.Rect().AnchoredPosition = new Vector2(-size * 0.12f, -size * 0.05f);
+        shortStroke.SceneObject.LocalRotation = 45f;
+        shortStroke.RaycastTarget = false;
+        var longStroke = UiFactory.Box(on.SceneObject, "Long", Palette.TextLight, Sprite.RoundedBox(0.5f), new Vector2(size * 0.13f, size * 0.52f));
+        longStroke.Rect().AnchoredPosition = new Vector2(size * 0.07f, size * 0.02f);
+        longStroke.SceneObject.LocalRotation = -40f;
+        longStroke.RaycastTarget = false;
+        var toggle = box.SceneObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = box;
+        toggle.Graphic = on.SceneObject;
+        toggle.Interactable = false;
+        toggle.TintGraphics = false;
+        return toggle;
+    }
+
+    /// <summary>
+    /// A mission row of the level display: icon, text, progress bar, count and check mark, in a
+    /// row of <paramref name="width"/> × <paramref name="height"/> units.
+    /// </summary>
+    public static MissionUI HudMissionRow(SceneObject parent, string name, float width, float height)
+    {
+        var rowRect = UiFactory.Container(parent, name);
+        rowRect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, height), new Vector2(0.5f, 1f));
+        var row = rowRect.SceneObject;
+
+        float iconSize = height * 0.86f;
+        var icon = Icon(row, iconSize);
+        icon.Rect().Place(new Vector2(0f, 0.5f), new Vector2(iconSize / 2f, 0f), new Vector2(iconSize, iconSize), new Vector2(0.5f, 0.5f));
+
+        float checkSize = height * 0.62f;
+        var check = CheckMark(row, checkSize);
+        check.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-checkSize / 2f, 0f), new Vector2(checkSize, checkSize), new Vector2(0.5f, 0.5f));
+
+        float left = iconSize + 18f, right = checkSize + 16f;
+        float countWidth = 120f;
+        var count = UiFactory.Text(row, "0/0", 44f, Palette.TextLight, TextAnchor.MiddleRight, bold: true, name: "Progress");
+        count.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-right, height * 0.16f), new Vector2(countWidth, height * 0.5f), new Vector2(1f, 0.5f));
+        count.Wrap = false;
+
+        var text = UiFactory.Text(row, string.Empty, 36f, Palette.TextLight.WithAlpha(0.92f), TextAnchor.MiddleLeft, name: "Description");
+        text.Rect().Place(new Vector2(0f, 0.5f), new Vector2(left, height * 0.16f), new Vector2(width - left - right - countWidth, height * 0.5f), new Vector2(0f, 0.5f));
+        text.Wrap = false;
+
+        float barHeight = height * 0.2f;
+        var track = UiFactory.Box(row, "Bar", Palette.BackgroundDeep.WithAlpha(0.75f), BarSprite);
+        track.Rect().Place(new Vector2(0f, 0.5f), new Vector2(left, -height * 0.22f), new Vector2(width - left - right, barHeight), new Vector2(0f, 0.5f));
+        track.RaycastTarget = false;
+        var fill = UiFactory.Box(track.SceneObject, "Fill", Palette.Covalent, BarSprite);
+        fill.Rect().StretchToParent(3f, 3f, 3f, 3f);
+        fill.Filled = true;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+
+        var ui = row.AddComponent<MissionUI>();
+        ui.description = new[] { text };
+        ui.progress = new[] { count };
+        ui.completed = check;
+        ui.completionBar = fill;
+        ui.icon = icon.body;
+        ui.barColors = BondingColors;
+        return ui;
+    }
+
+    /// <summary>A round icon button on a darker edge, like the factory's buttons; returns the button and its face to draw on.</summary>
+    public static (Button Button, SceneObject Face) IconButton(SceneObject parent, string name, float size, Action onClick, ButtonStyle style = ButtonStyle.Neutral)
+    {
+        var button = UiFactory.Button(parent, string.Empty, onClick, style, new Vector2(size, size));
+        button.SceneObject.Name = name;
+        var face = button.SceneObject.Find("Face")!;
+        foreach (var image in new[] { button.GetComponent<Image>()!, face.GetComponent<Image>()! }) image.Sprite = Sprite.RoundedBox(0.5f);
+        return (button, face);
+    }
+
+    /// <summary>A gear drawn from a many-pointed star and a hole: the settings icon.</summary>
+    public static void GearGlyph(SceneObject face, float size, Color color, Color hole)
+    {
+        var gear = UiFactory.Box(face, "Gear", color, new Sprite { Shape = SpriteShape.Star, Points = 8, InnerRadius = 0.74f, Name = "gear" }, new Vector2(size, size));
+        gear.RaycastTarget = false;
+        var rim = UiFactory.Box(face, "Rim", color, Sprite.Circle, new Vector2(size * 0.8f, size * 0.8f));
+        rim.RaycastTarget = false;
+        var centre = UiFactory.Box(face, "Hole", hole, Sprite.Circle, new Vector2(size * 0.36f, size * 0.36f));
+        centre.RaycastTarget = false;
+    }
+
+    /// <summary>An element tile of the periodic table ("26 / Fe"): the periodic-table icon.</summary>
+    public static void ElementTileGlyph(SceneObject face, float size)
+    {
+        var tile = UiFactory.Box(face, "Tile", Palette.Metallic, Sprite.RoundedBox(0.14f), new Vector2(size, size));
+        tile.Material = new GradientMaterial(Palette.Metallic.Shade(0.2f), Palette.Metallic.Shade(-0.1f), "tile");
+        tile.RaycastTarget = false;
+        var number = UiFactory.Text(tile.SceneObject, "26", size * 0.24f, Palette.TextLight, TextAnchor.UpperLeft, bold: true, name: "Number");
+        number.Rect().StretchToParent(size * 0.1f, size * 0.5f, size * 0.08f, size * 0.06f);
+        number.Wrap = false;
+        var symbol = UiFactory.Text(tile.SceneObject, "Fe", size * 0.48f, Palette.TextLight, bold: true, name: "Symbol");
+        symbol.Rect().StretchToParent(0f, 0f, 0f, size * 0.18f);
+        symbol.Wrap = false;
+    }
+}

@@ -1,0 +1,98 @@
+using Ligacoes.Engine;
+using Ligacoes.Game.Art;
+using Ligacoes.Game.Core.UI.Popups;
+using Ligacoes.Game.LevelGeneration;
+using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
+using Ligacoes.Game.Popups;
+using Ligacoes.Game.ScoreSystem;
+
+namespace Ligacoes.Game.Scenes;
+
+/// <summary>
+/// The game scene "mainGame": camera, swap input, the board (driver, generator, backdrop and the
+/// level flow), the score, the level display and the level's popups; and the level registry's template.
+/// </summary>
+public static class MainGameScene
+{
+    public const string Name = "mainGame";
+
+    /// <summary>The level table in the content folder.</summary>
+    public const string LevelTablePath = "levels.csv";
+
+    /// <summary>Chance that a cell of a level with dark matter becomes dark matter while the board is filled.</summary>
+    public const float DarkMatterChance = 0.1f;
+
+    /// <summary>Registers the level registry's template under "Singletons/LevelSettingsLoader".</summary>
+    public static void RegisterTemplates() =>
+        Resources.Register("Singletons/" + nameof(LevelSettingsLoader), LevelRegistryTemplate(LevelTablePath));
+
+    /// <summary>The level registry's template: the registry with the table loader beside it.</summary>
+    public static Template LevelRegistryTemplate(string tablePath) => Template.Of(nameof(LevelSettingsLoader), root =>
+    {
+        root.AddComponent<LevelSettingsLoader>();
+        root.AddComponent<LevelCSVLoader>(loader =>
+        {
+            loader.filepath = tablePath;
+            loader.icons = new Sprite?[] { BoardLook.CovalentBody, BoardLook.IonicBody, BoardLook.MetallicBody };
+            loader.fills = new Sprite?[] { Sprite.Rounded, Sprite.Rounded, Sprite.Rounded };
+        });
+    });
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.AddComponent<Camera>(c => c.BackgroundColor = Palette.Background);
+        var cameraFit = cameraObject.AddComponent<MatchWidth>();
+
+        // The popups first: the display's buttons open them.
+        var layer = PopupFactory.Layer();
+        var settings = LevelPopups.InGameSettings(layer);
+        LevelPopups.NextLevel(layer);
+        LevelPopups.GameOver(layer);
+        PopupFactory.Confirmation(layer);
+
+        // The display wakes before the level flow starts, so it hears the board's first "swapUpdate".
+        var hud = GameHud.Build(settings.RequestShow, ShowPeriodicTable);
+
+        // One working level record: the level flow copies the level into it, the live stars rate it.
+        var working = new Level { name = "CurrentLevel" };
+        hud.Stars.currentLevel = working;
+
+        var state = new GameStateAsset();
+        var input = new SceneObject("SwapManager");
+        var swapManager = input.AddComponent<SwapManager>(s => s.StateAsset = state);
+
+        var board = new SceneObject("Board");
+        var shapesManager = board.AddComponent<ShapesManager>(m =>
+        {
+            m.StateAsset = state;
+            m.LevelSettings = new LevelSettings
+            {
+                CandyTemplate = PieceTemplates.Candy(),
+                DarkMatterTemplate = PieceTemplates.DarkMatter(),
+                AvailableElements = BondLibrary.Current.All.ToList(),
+                DarkMatterChance = DarkMatterChance,
+            };
+            m.ExplosionTemplates = PieceTemplates.Explosions();
+            m.JellyTemplate = PieceTemplates.Jelly();
+            m.matchTresholdManager = GameTresholds.Create();
+        });
+        board.AddComponent<LevelGenerator>();
+        var backdrop = board.AddComponent<BoardBackdrop>();
+        board.AddComponent<LevelManager>(l =>
+        {
+            l.levelText = hud.LevelText;
+            l._missionsUI = hud.Missions;
+            l._currentLevelSO = working;
+            l.cameraFit = cameraFit;
+            l.backdrop = backdrop;
+        });
+        swapManager.onSwap.AddListener(shapesManager.FindMatches);
+
+        var score = new SceneObject("ScoreManager");
+        score.AddComponent<ScoreManager>(m => m._scoreText = hud.ScoreText);
+    }
+
+    private static void ShowPeriodicTable() => PopupManager.GetInstance()?.ShowPopup<PeriodicTablePopup>();
+}
