@@ -24,6 +24,7 @@ public static class GameSetup
         (TitleScene.Name, TitleScene.Build),
         (MainGameScene.Name, MainGameScene.Build),
         (UiGalleryScene.Name, UiGalleryScene.Build),
+        (LevelSelectionScene.Name, LevelSelectionScene.Build),
     ];
 
     public static void Register(GameHost host)

@@ -1,17 +1,16 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Art;
+using Ligacoes.Game.Core.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
 
 /// <summary>
 /// "Title" (interim, until the main menu exists): the game's name, a molecule card with a formula
-/// in subscripts, the tagline, a pulsing play button and the three bonding types.
+/// in subscripts, the tagline, a pulsing play button that opens the level map, and the three bonding types.
 /// </summary>
 public static class TitleScene
 {
     public const string Name = "Title";
-
-    public const string ComingSoon = "Em breve: os níveis do jogo!";
 
     public static void Build(Scene scene)
     {
@@ -51,12 +50,11 @@ public static class TitleScene
         var button = image.SceneObject;
         SceneParts.FillText("Label", button, "Jogar", 72f, Palette.TextDark, bold: true);
 
-        var message = SceneParts.Text("Message", canvas, string.Empty, 0, y - 150f, 960, 70, UiMetrics.SmallSize + 4f, Palette.Star);
         button.AddComponent<InterimTitleButton>(b =>
         {
             b.target = image;
             b.normalColor = Palette.Primary;
-            b.onClick = () => message.Text = ComingSoon;
+            b.onClick = () => SceneLoader.LoadUsingLoadingScene(LevelSelectionScene.Name);
         });
         // Interim: a looping yoyo scale tween in-out sine takes this over once tweens exist.
         button.AddComponent<InterimPulse>(p =>
