@@ -18,9 +18,9 @@ internal static class MapRig
         .ToArray();
 
     /// <summary>Opens "LevelSelection" after <paramref name="saved"/> has set the save record, and lets it lay out.</summary>
-    public static LevelRig Open(string? content, Action<PlayerData>? saved = null)
+    public static LevelRig Open(string? content, Action<PlayerData>? saved = null, int seed = 11)
     {
-        var rig = LevelRig.Create(content);
+        var rig = LevelRig.Create(content, seed);
         saved?.Invoke(rig.Data);
         rig.Host.Scenes.LoadScene(LevelSelectionScene.Name);
         rig.Host.RunFrames(3);

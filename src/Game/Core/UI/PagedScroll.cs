@@ -53,6 +53,10 @@ public sealed class PagedScroll : Component, IScrollHandler
         _target = Math.Clamp(page, 0, PageCount - 1);
         if (!animate && Scroll.Content is { } content)
         {
+            // At the first frame the layout has not yet widened the row to hold every page, and
+            // the scroll view would pull the content back inside the narrower row.
+            float width = PageCount * PageWidth;
+            if (content.SizeDelta.X < width) content.SizeDelta = content.SizeDelta with { X = width };
             content.AnchoredPosition = content.AnchoredPosition with { X = XOf(_target) };
             _gliding = false;
             Notify(_target);
