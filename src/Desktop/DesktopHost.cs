@@ -28,7 +28,6 @@ public sealed class DesktopHost : IDisposable
     private WindowSettings _windowSettings;
     private bool _windowOpen;
     private RaylibRenderer? _renderer;
-    private IDesktopAudio? _audio;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -64,7 +63,7 @@ public sealed class DesktopHost : IDisposable
         _renderer = new RaylibRenderer(new FontLibrary(fonts.Regular, fonts.Bold), new TextureCache(_host.ContentPath));
         _host.TextMeasurer = _renderer.Measurer;
         _host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _audio = CreateAudio(_host);
+        OpenAudio(_host);
 
         var sceneRenderer = new SceneRenderer();
         var input = new RaylibInput();
@@ -76,7 +75,6 @@ public sealed class DesktopHost : IDisposable
             if (input.FullscreenToggled) ToggleFullscreen();
             SyncScreenSize();
             _host.Tick(_options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
-            _audio?.Update();
             if (_host.QuitRequested) break;
             Raylib.BeginDrawing();
             sceneRenderer.Render(_renderer);
@@ -91,11 +89,13 @@ public sealed class DesktopHost : IDisposable
         return exit;
     }
 
-    /// <summary>The place where sound plugs in: a Raylib audio output, or none (the game runs silent).</summary>
-    private static IDesktopAudio? CreateAudio(GameHost host)
+    /// <summary>
+    /// Opens Raylib's sound device for the engine's audio; without a device the game runs silent
+    /// (one warning). The engine feeds the voices itself and closes the output when it shuts down.
+    /// </summary>
+    private static void OpenAudio(GameHost host)
     {
-        _ = host;
-        return null;
+        if (RaylibAudioOutput.TryCreate() is { } output) host.Audio.SetOutput(output);
     }
 
     private static string ChooseStartScene(GameHost host, string? requested)
@@ -211,8 +211,6 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        _audio?.Dispose();
-        _audio = null;
         _renderer?.Dispose();
         _renderer = null;
         if (_windowOpen)

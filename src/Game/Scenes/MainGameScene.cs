@@ -1,8 +1,10 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Art;
+using Ligacoes.Game.Core.Audio;
 using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.LevelGeneration;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
+using Ligacoes.Game.PeriodicTable;
 using Ligacoes.Game.Popups;
 using Ligacoes.Game.ScoreSystem;
 
@@ -51,9 +53,12 @@ public static class MainGameScene
         LevelPopups.NextLevel(layer);
         LevelPopups.GameOver(layer);
         PopupFactory.Confirmation(layer);
+        // Whatever pauses the game finds its popup here, with the way back into the level.
+        PopupFactory.Pause(layer);
+        var periodicTable = PeriodicTablePopupFactory.Build(layer);
 
         // The display wakes before the level flow starts, so it hears the board's first "swapUpdate".
-        var hud = GameHud.Build(settings.RequestShow, ShowPeriodicTable);
+        var hud = GameHud.Build(settings.RequestShow, periodicTable.RequestShow);
 
         // One working level record: the level flow copies the level into it, the live stars rate it.
         var working = new Level { name = "CurrentLevel" };
@@ -64,9 +69,11 @@ public static class MainGameScene
         var swapManager = input.AddComponent<SwapManager>(s => s.StateAsset = state);
 
         var board = new SceneObject("Board");
+        var sounds = board.AddComponent<SoundManager>();
         var shapesManager = board.AddComponent<ShapesManager>(m =>
         {
             m.StateAsset = state;
+            m.soundManager = sounds;
             m.LevelSettings = new LevelSettings
             {
                 CandyTemplate = PieceTemplates.Candy(),
@@ -90,9 +97,9 @@ public static class MainGameScene
         });
         swapManager.onSwap.AddListener(shapesManager.FindMatches);
 
+        new SceneObject("SelectionMarker").AddComponent<SelectionMarker>(m => m.swapManager = swapManager);
+
         var score = new SceneObject("ScoreManager");
         score.AddComponent<ScoreManager>(m => m._scoreText = hud.ScoreText);
     }
-
-    private static void ShowPeriodicTable() => PopupManager.GetInstance()?.ShowPopup<PeriodicTablePopup>();
 }
