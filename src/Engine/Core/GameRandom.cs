@@ -27,6 +27,9 @@ public sealed class RandomSource
 
     public RandomSource(int? seed = null) => _random = seed is { } s ? new Random(s) : new Random();
 
+    /// <summary>Draws from a given generator (tests pass one that returns chosen values).</summary>
+    internal RandomSource(Random random) => _random = random;
+
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
 
     public float Range(float min, float max)

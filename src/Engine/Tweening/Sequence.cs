@@ -243,7 +243,11 @@ public sealed class Sequence : Tween
         return Math.Clamp(eased, 0, d);
     }
 
-    /// <summary>Moves the timeline's playhead from one point to another, updating what lies between.</summary>
+    /// <summary>
+    /// Moves the timeline's playhead from one point to another, updating what lies between. A move
+    /// that crosses callbacks or tween ends is cut at each of them, so everything happens in
+    /// timeline order however long the frame was.
+    /// </summary>
     private void Move(double from, double to, bool silent)
     {
         if (_fresh && to >= from)
@@ -256,36 +260,74 @@ public sealed class Sequence : Tween
             return;
         }
 
-        if (to > from)
+        double current = from;
+        while (!Halted)
         {
-            for (int i = 0; i < _entries.Count; i++)
-            {
-                if (Halted) return;
-                var e = _entries[i];
-                double s = e.Start;
-                if (s > to + Epsilon) break;
-                bool crossed = s > from + Epsilon; // reached now, not in an earlier step
-                var t = e.Tween;
-                if (t is null)
-                {
-                    if (crossed && !silent) Engine.Invoke(e.Callback, "sequence callback");
-                    continue;
-                }
-                if (t.Life() == TargetLife.Dead) continue;
-                double length = t.FullDuration;
-                if (length <= 0)
-                {
-                    if (crossed) t.Goto(0, silent);
-                }
-                else if (from < s + length - Epsilon)
-                {
-                    t.Goto(to - s, silent);
-                }
-            }
-            return;
+            double next = to > current ? NextPointForward(current, to) : NextPointBackward(current, to);
+            if (to > current) MoveForward(current, next, silent);
+            else MoveBackward(current, next, silent);
+            if (next == to) return;
+            current = next;
         }
+    }
 
-        // Backwards: later entries first, so the earliest tween of a property writes last.
+    /// <summary>The first callback or tween end after <paramref name="from"/>, or <paramref name="to"/>.</summary>
+    private double NextPointForward(double from, double to)
+    {
+        double next = to;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Start > next) break;
+            double point = e.Tween is null ? e.Start : e.Start + Math.Max(0, e.Tween.FullDuration);
+            if (point > from + Epsilon && point < next - Epsilon) next = point;
+        }
+        return next;
+    }
+
+    /// <summary>Going backwards: the first callback or tween start before <paramref name="from"/>, or <paramref name="to"/>.</summary>
+    private double NextPointBackward(double from, double to)
+    {
+        double next = to;
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            double point = _entries[i].Start;
+            if (point < from - Epsilon && point > next + Epsilon) next = point;
+        }
+        return next;
+    }
+
+    private void MoveForward(double from, double to, bool silent)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (Halted) return;
+            var e = _entries[i];
+            double s = e.Start;
+            if (s > to + Epsilon) break;
+            bool crossed = s > from + Epsilon; // reached now, not in an earlier step
+            var t = e.Tween;
+            if (t is null)
+            {
+                if (crossed && !silent) Engine.Invoke(e.Callback, "sequence callback");
+                continue;
+            }
+            if (t.Life() == TargetLife.Dead) continue;
+            double length = t.FullDuration;
+            if (length <= 0)
+            {
+                if (crossed) t.Goto(0, silent);
+            }
+            else if (from < s + length - Epsilon)
+            {
+                t.Goto(to - s, silent);
+            }
+        }
+    }
+
+    // Backwards: later entries first, so the earliest tween of a property writes last.
+    private void MoveBackward(double from, double to, bool silent)
+    {
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             if (Halted) return;
