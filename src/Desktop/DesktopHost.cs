@@ -72,9 +72,9 @@ public sealed class DesktopHost : IDisposable
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-            SyncScreenSize();
             input.Poll(_host);
+            if (input.FullscreenToggled) ToggleFullscreen();
+            SyncScreenSize();
             _host.Tick(_options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
             _audio?.Update();
             if (_host.QuitRequested) break;
@@ -109,7 +109,8 @@ public sealed class DesktopHost : IDisposable
                 return requested;
             }
             var names = Enumerable.Range(0, host.Scenes.SceneCountInBuild).Select(i => host.Scenes.NameOfBuildIndex(i)).Append(DesktopSmokeScene.Name);
-            throw new StartupException($"A cena \"{requested}\" não existe. Cenas disponíveis: {string.Join(", ", names)}.");
+            throw new StartupException($"A cena \"{requested}\" não existe. Cenas disponíveis: {string.Join(", ", names)}.",
+                $"--scene {requested}: no scene of that name is registered.");
         }
         if (host.Scenes.IsRegistered(GameSetup.FirstScene)) return GameSetup.FirstScene;
         Log.Warning($"The first scene \"{GameSetup.FirstScene}\" is not registered; showing the renderer check scene \"{DesktopSmokeScene.Name}\" instead.");
@@ -119,16 +120,20 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
+        if (DisplayProbe.WhyNoWindow() is { } reason) throw new StartupException(reason.Player, reason.Technical);
         int width = _options.Width ?? _windowSettings.Width;
         int height = _options.Height ?? _windowSettings.Height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the renderer softens every edge itself, and under software OpenGL
+        // (llvmpipe, as on headless machines) a 4x buffer tripled the cost of a frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             throw new StartupException(
                 "Não foi possível abrir a janela do jogo: é preciso uma tela (um servidor gráfico). " +
-                "Numa máquina sem tela, rode o jogo com xvfb-run.");
+                "Numa máquina sem tela, rode o jogo com xvfb-run.",
+                "Raylib's InitWindow did not open a window (see its warnings above).");
         }
         _windowOpen = true;
         Raylib.SetWindowMinSize(DesktopCommandLine.MinWindowSide, DesktopCommandLine.MinWindowSide);
