@@ -81,6 +81,32 @@ public sealed class LevelMapTests
         Assert.True(indicator.Previous.Interactable);
     }
 
+    [Fact]
+    public void The_arrow_keys_and_the_wheel_turn_the_pages_but_not_under_the_pre_level_popup()
+    {
+        using var rig = MapRig.Open(null, d => d.maxLevel = 36);
+        void Settle() => Assert.True(rig.Host.RunUntil(() => !MapRig.Pages.IsGliding, 300));
+        Assert.Equal(2, MapRig.Pages.CurrentPage);
+
+        rig.Host.Keyboard.TapKey(Key.Left);
+        rig.Host.Tick(1f / 60f);
+        Settle();
+        Assert.Equal(1, MapRig.Pages.CurrentPage);
+
+        var middle = MapRig.Pages.Scroll.Viewport!.ScreenRect.Center;
+        rig.Host.PointerMove(middle);
+        rig.Host.Pointer.Scroll(middle, 1f); // away from the player: the page to the left
+        rig.Host.Tick(1f / 60f);
+        Settle();
+        Assert.Equal(0, MapRig.Pages.CurrentPage);
+
+        rig.Press(MapRig.Button(1));
+        rig.Host.Keyboard.TapKey(Key.Right);
+        rig.Host.RunFrames(30);
+        Assert.Equal(0, MapRig.Pages.CurrentPage);
+        Assert.False(MapRig.Pages.IsGliding);
+    }
+
     [Theory]
     [InlineData(-600f, 1)] // past half a page to the left: the next page
     [InlineData(-420f, 0)] // less than half, slowly: back to the same page

@@ -7,8 +7,8 @@ namespace Ligacoes.Game.Core.UI;
 /// a drag the content glides to the nearest page (or on to the next one after a quick swipe); the
 /// mouse wheel, the arrow keys and <see cref="Next"/>/<see cref="Previous"/> turn one page. The
 /// content is expected anchored on the left, so page p shows at an anchored x of −p × width.
-/// Time is real time, like the scroll view's. Pages wholly out of view are not drawn (their fade
-/// group is set to nothing), as a map of many pages holds far more shapes than the screen shows.
+/// Time is real time, like the scroll view's. Pages wholly out of view are neither drawn nor hit
+/// tested (their fade group hides them), as a map of many pages holds far more than the screen shows.
 /// </summary>
 public sealed class PagedScroll : Component, IScrollHandler
 {
@@ -147,6 +147,8 @@ public sealed class PagedScroll : Component, IScrollHandler
             bool inView = left < PageWidth && left + PageWidth > 0f;
             var fade = page.GetComponent<FadeGroup>() ?? page.AddComponent<FadeGroup>();
             fade.Alpha = inView ? 1f : 0f;
+            // Nor are they searched for the pointer: they are out of reach anyway.
+            fade.BlocksInput = inView;
             index++;
         }
     }
