@@ -1,0 +1,30 @@
+using Ligacoes.Engine;
+
+namespace Ligacoes.Desktop;
+
+/// <summary>Runs the game and turns anything that escapes it into a clear message and an exit code.</summary>
+public static class DesktopApp
+{
+    public const int ExitOk = 0;
+    public const int ExitCrash = 1;
+    public const int ExitStartupFailed = 2;
+
+    public static int Run(DesktopOptions options)
+    {
+        try
+        {
+            using var host = new DesktopHost(options);
+            return host.Run();
+        }
+        catch (StartupException e)
+        {
+            FatalErrorReport.Write(options.DataDirectory, e.Message, e.InnerException ?? e, showTrace: e.InnerException is not null);
+            return ExitStartupFailed;
+        }
+        catch (Exception e)
+        {
+            FatalErrorReport.Write(options.DataDirectory, "O jogo Ligações encontrou um erro inesperado e precisa fechar.", e, showTrace: true);
+            return ExitCrash;
+        }
+    }
+}

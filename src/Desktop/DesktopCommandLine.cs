@@ -1,0 +1,72 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Ligacoes.Desktop;
+
+/// <summary>The program's flags; parsing them runs the game.</summary>
+public static class DesktopCommandLine
+{
+    public const int MinWindowSide = 100;
+    public const int MaxWindowSide = 16384;
+
+    public static RootCommand Create(Func<DesktopOptions, int>? run = null)
+    {
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames (for tests and screenshots).", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to FILE as a PNG image.", HelpName = "FILE" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep the save, settings and log files in DIR.", HelpName = "DIR" };
+        var seed = new Option<int?>("--seed") { Description = "Seed the shared random generator with N.", HelpName = "N" };
+        var scene = new Option<string?>("--scene") { Description = "Start in the scene NAME instead of the first one.", HelpName = "NAME" };
+        var width = new Option<int?>("--width") { Description = "Window width in pixels for this run.", HelpName = "PIXELS" };
+        var height = new Option<int?>("--height") { Description = "Window height in pixels for this run.", HelpName = "PIXELS" };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game clock by exactly 1/60 s each frame (repeatable screenshots)." };
+
+        frames.Validators.Add(r => RequireAtLeast(r, 1, "--frames"));
+        width.Validators.Add(r => RequireWindowSide(r, "--width"));
+        height.Validators.Add(r => RequireWindowSide(r, "--height"));
+        screenshot.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(value)) r.AddError("--screenshot precisa de um caminho de arquivo.");
+        });
+        scene.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--scene precisa do nome de uma cena.");
+        });
+
+        var root = new RootCommand("Ligações — um jogo de combinar três sobre ligações químicas.")
+        {
+            frames, screenshot, dataDir, seed, scene, width, height, fixedStep,
+        };
+        run ??= DesktopApp.Run;
+        root.SetAction(result => run(new DesktopOptions
+        {
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            DataDirectory = result.GetValue(dataDir),
+            Seed = result.GetValue(seed),
+            Scene = result.GetValue(scene),
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+            FixedStep = result.GetValue(fixedStep),
+        }));
+        return root;
+    }
+
+    private static void RequireAtLeast(OptionResult result, int min, string name)
+    {
+        if (IntegerOf(result) is { } v && v < min) result.AddError($"{name} precisa ser um número inteiro maior ou igual a {min}.");
+    }
+
+    private static void RequireWindowSide(OptionResult result, string name)
+    {
+        if (IntegerOf(result) is { } v && (v < MinWindowSide || v > MaxWindowSide))
+        {
+            result.AddError($"{name} precisa estar entre {MinWindowSide} e {MaxWindowSide} pixels.");
+        }
+    }
+
+    /// <summary>The option's number, or null when it is not one (the parser reports that itself).</summary>
+    private static int? IntegerOf(OptionResult result) =>
+        result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : null;
+}

@@ -1,0 +1,220 @@
+using Ligacoes.Desktop.Audio;
+using Ligacoes.Desktop.Diagnostics;
+using Ligacoes.Desktop.Input;
+using Ligacoes.Desktop.Rendering;
+using Ligacoes.Engine;
+using Ligacoes.Game;
+using Raylib_cs;
+
+namespace Ligacoes.Desktop;
+
+/// <summary>
+/// The window and its loop: creates the engine host and the Raylib window, then each frame reads
+/// input into the host, ticks it, and draws its scenes. Remembers the window size between runs.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string WindowTitle = "Ligações";
+    public const int TargetFps = 60;
+
+    /// <summary>A load spreads over this many frames, so it visibly takes about half a second.</summary>
+    public const int SceneLoadFrames = 30;
+
+    private const float FixedFrameTime = 1f / TargetFps;
+
+    private readonly DesktopOptions _options;
+    private readonly GameHost _host;
+    private readonly string _startScene;
+    private WindowSettings _windowSettings;
+    private bool _windowOpen;
+    private RaylibRenderer? _renderer;
+    private IDesktopAudio? _audio;
+
+    public DesktopHost(DesktopOptions options)
+    {
+        _options = options;
+        _host = new GameHost(new GameHostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            SceneLoadFrames = SceneLoadFrames,
+            ScreenWidth = options.Width ?? WindowSettings.DefaultWidth,
+            ScreenHeight = options.Height ?? WindowSettings.DefaultHeight,
+        });
+        try
+        {
+            _host.ContainComponentErrors = true;
+            Log.Info($"Data folder: {_host.DataPath}");
+            GameSetup.Register(_host);
+            _startScene = ChooseStartScene(_host, options.Scene);
+            _windowSettings = WindowSettings.Load(_host.DataPath);
+        }
+        catch
+        {
+            _host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Runs until the window closes, the game quits or the frame limit is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        OpenWindow();
+        var fonts = SystemFonts.Find();
+        _renderer = new RaylibRenderer(new FontLibrary(fonts.Regular, fonts.Bold), new TextureCache(_host.ContentPath));
+        _host.TextMeasurer = _renderer.Measurer;
+        _host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _audio = CreateAudio(_host);
+
+        var sceneRenderer = new SceneRenderer();
+        var input = new RaylibInput();
+        _host.Scenes.LoadScene(_startScene);
+        int frames = 0;
+        while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            SyncScreenSize();
+            input.Poll(_host);
+            _host.Tick(_options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
+            _audio?.Update();
+            if (_host.QuitRequested) break;
+            Raylib.BeginDrawing();
+            sceneRenderer.Render(_renderer);
+            Raylib.EndDrawing();
+            frames++;
+            if (_options.Frames is { } limit && frames >= limit) break;
+        }
+        Log.Info($"Closing after {frames} frames.");
+        int exit = DesktopApp.ExitOk;
+        if (_options.ScreenshotPath is { } path && !SaveScreenshot(sceneRenderer, path)) exit = DesktopApp.ExitCrash;
+        RememberWindow();
+        return exit;
+    }
+
+    /// <summary>The place where sound plugs in: a Raylib audio output, or none (the game runs silent).</summary>
+    private static IDesktopAudio? CreateAudio(GameHost host)
+    {
+        _ = host;
+        return null;
+    }
+
+    private static string ChooseStartScene(GameHost host, string? requested)
+    {
+        if (requested is not null)
+        {
+            if (host.Scenes.IsRegistered(requested)) return requested;
+            if (requested == DesktopSmokeScene.Name)
+            {
+                DesktopSmokeScene.Register(host);
+                return requested;
+            }
+            var names = Enumerable.Range(0, host.Scenes.SceneCountInBuild).Select(i => host.Scenes.NameOfBuildIndex(i)).Append(DesktopSmokeScene.Name);
+            throw new StartupException($"A cena \"{requested}\" não existe. Cenas disponíveis: {string.Join(", ", names)}.");
+        }
+        if (host.Scenes.IsRegistered(GameSetup.FirstScene)) return GameSetup.FirstScene;
+        Log.Warning($"The first scene \"{GameSetup.FirstScene}\" is not registered; showing the renderer check scene \"{DesktopSmokeScene.Name}\" instead.");
+        DesktopSmokeScene.Register(host);
+        return DesktopSmokeScene.Name;
+    }
+
+    private void OpenWindow()
+    {
+        int width = _options.Width ?? _windowSettings.Width;
+        int height = _options.Height ?? _windowSettings.Height;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new StartupException(
+                "Não foi possível abrir a janela do jogo: é preciso uma tela (um servidor gráfico). " +
+                "Numa máquina sem tela, rode o jogo com xvfb-run.");
+        }
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(DesktopCommandLine.MinWindowSide, DesktopCommandLine.MinWindowSide);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to Raylib
+        Raylib.SetTargetFPS(TargetFps);
+        if (_windowSettings.Fullscreen && _options.Width is null && _options.Height is null) ToggleFullscreen();
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) RememberWindowedSize();
+        Raylib.ToggleBorderlessWindowed();
+        SyncScreenSize();
+    }
+
+    private void SyncScreenSize()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w > 0 && h > 0 && (w != _host.ScreenWidth || h != _host.ScreenHeight)) _host.SetScreenSize(w, h);
+    }
+
+    private void RememberWindowedSize()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w >= DesktopCommandLine.MinWindowSide && h >= DesktopCommandLine.MinWindowSide && !Raylib.IsWindowMinimized())
+        {
+            _windowSettings = _windowSettings with { Width = w, Height = h };
+        }
+    }
+
+    private void RememberWindow()
+    {
+        bool fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!fullscreen) RememberWindowedSize();
+        _windowSettings = _windowSettings with { Fullscreen = fullscreen };
+        _windowSettings.Save(_host.DataPath);
+    }
+
+    /// <summary>Draws the current state once more and writes exactly those pixels, before they reach the screen.</summary>
+    private bool SaveScreenshot(SceneRenderer sceneRenderer, string path)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            string? folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not create the folder for the screenshot {full}: {e.Message}");
+            return false;
+        }
+        Raylib.BeginDrawing();
+        sceneRenderer.Render(_renderer!);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        // Raylib picks the format from the extension: write a .png beside the target, then move it into place.
+        string temp = $"{full}.{Environment.ProcessId}.png";
+        bool ok = Raylib.ExportImage(image, temp);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        try
+        {
+            if (ok) File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot {full}: {e.Message}");
+            return false;
+        }
+        if (ok) Log.Info($"Screenshot written to {full}");
+        else Log.Error($"Could not write the screenshot {full}.");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        _audio?.Dispose();
+        _audio = null;
+        _renderer?.Dispose();
+        _renderer = null;
+        if (_windowOpen)
+        {
+            Raylib.CloseWindow();
+            _windowOpen = false;
+        }
+        _host.Dispose();
+    }
+}

@@ -1,0 +1,26 @@
+namespace Ligacoes.Desktop;
+
+/// <summary>What the command line asked for; null means "not given".</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write the last frame to this PNG file.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Start in this scene instead of the game's first one.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Window size for this run (otherwise the remembered one).</summary>
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    /// <summary>Advance the game clock by exactly 1/60 s per frame, for repeatable screenshots.</summary>
+    public bool FixedStep { get; init; }
+}

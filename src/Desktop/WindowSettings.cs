@@ -1,0 +1,126 @@
+using System.Text;
+using System.Text.Json;
+using Ligacoes.Engine;
+
+namespace Ligacoes.Desktop;
+
+/// <summary>
+/// The window's size (and fullscreen state) between runs, in a small file of its own in the data
+/// folder, apart from the save file. A missing file means the defaults; a damaged one is ignored
+/// with a warning and replaced by good values when the game closes.
+/// </summary>
+public sealed record WindowSettings(int Width, int Height, bool Fullscreen)
+{
+    public const string FileName = "window.json";
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public static WindowSettings Default { get; } = new(DefaultWidth, DefaultHeight, false);
+
+    public static string PathIn(string dataDirectory) => Path.Combine(dataDirectory, FileName);
+
+    public static WindowSettings Load(string dataDirectory)
+    {
+        string path = PathIn(dataDirectory);
+        if (!File.Exists(path)) return Default;
+        string? problem;
+        try
+        {
+            if (TryParse(File.ReadAllText(path, Encoding.UTF8), out var settings, out problem)) return settings;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        Log.Warning($"Ignoring the window settings file {path}: {problem}. The window opens at its default size.");
+        return Default;
+    }
+
+    public static bool TryParse(string json, out WindowSettings settings, out string? problem)
+    {
+        settings = Default;
+        problem = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem = "it does not hold a JSON object";
+                return false;
+            }
+            if (!TryReadSide(root, "width", out int width, out problem)) return false;
+            if (!TryReadSide(root, "height", out int height, out problem)) return false;
+            bool fullscreen = false;
+            if (root.TryGetProperty("fullscreen", out var fs))
+            {
+                if (fs.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                {
+                    problem = "\"fullscreen\" is not true or false";
+                    return false;
+                }
+                fullscreen = fs.GetBoolean();
+            }
+            settings = new WindowSettings(width, height, fullscreen);
+            return true;
+        }
+        catch (JsonException e)
+        {
+            problem = $"it is not valid JSON ({e.Message})";
+            return false;
+        }
+    }
+
+    private static bool TryReadSide(JsonElement root, string name, out int value, out string? problem)
+    {
+        value = 0;
+        problem = null;
+        if (!root.TryGetProperty(name, out var element))
+        {
+            problem = $"\"{name}\" is missing";
+            return false;
+        }
+        if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out value))
+        {
+            problem = $"\"{name}\" is not a whole number";
+            return false;
+        }
+        if (value < DesktopCommandLine.MinWindowSide || value > DesktopCommandLine.MaxWindowSide)
+        {
+            problem = $"\"{name}\" is {value}, outside {DesktopCommandLine.MinWindowSide} to {DesktopCommandLine.MaxWindowSide}";
+            return false;
+        }
+        return true;
+    }
+
+    public string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("width", Width);
+            writer.WriteNumber("height", Height);
+            writer.WriteBoolean("fullscreen", Fullscreen);
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>Writes the file through a temporary one, so a crash mid-write leaves the old file whole.</summary>
+    public void Save(string dataDirectory)
+    {
+        string path = PathIn(dataDirectory);
+        string temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            File.WriteAllText(temp, ToJson(), new UTF8Encoding(false));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remember the window size in {path}: {e.Message}");
+        }
+    }
+}

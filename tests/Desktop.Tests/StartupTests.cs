@@ -1,0 +1,84 @@
+using Ligacoes.Desktop.Tests.Window;
+
+namespace Ligacoes.Desktop.Tests;
+
+/// <summary>What the program does before any window opens: refusing bad flags and unknown scenes with clear messages.</summary>
+public sealed class StartupTests : IDisposable
+{
+    private readonly GameSandbox _sandbox = new();
+
+    public void Dispose() => _sandbox.Dispose();
+
+    [Fact]
+    public void UnknownScene_EndsWithAPortugueseMessageInTheConsoleAndTheLog()
+    {
+        var result = GameProgram.RunWithoutWindow(_sandbox.Folder, TimeSpan.FromSeconds(60), "--data-dir", _sandbox.DataDirectory, "--scene", "Nenhuma");
+
+        Assert.Equal(DesktopApp.ExitStartupFailed, result.ExitCode);
+        string firstLine = result.Stderr.Split('\n').First(l => !l.StartsWith('['));
+        Assert.StartsWith("A cena \"Nenhuma\" não existe.", firstLine);
+        Assert.Contains("Detalhes técnicos:", result.Stderr);
+        string log = File.ReadAllText(Path.Combine(_sandbox.DataDirectory, FatalErrorReport.LogFileName));
+        Assert.Contains("A cena \"Nenhuma\" não existe.", log);
+        Assert.Contains(Diagnostics.DesktopSmokeScene.Name, log);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "dez")]
+    [InlineData("--width", "20")]
+    [InlineData("--height", "99999")]
+    [InlineData("--no-such-flag", "1")]
+    public void BadFlags_AreRefusedWithoutStartingTheGame(string flag, string value)
+    {
+        DesktopOptions? started = null;
+        var errors = new StringWriter();
+        int exit = DesktopCommandLine.Create(o =>
+        {
+            started = o;
+            return 0;
+        }).Parse([flag, value]).Invoke(new System.CommandLine.InvocationConfiguration { Error = errors, Output = new StringWriter() });
+
+        Assert.NotEqual(0, exit);
+        Assert.Null(started);
+        Assert.NotEqual(string.Empty, errors.ToString());
+    }
+
+    [Fact]
+    public void Flags_AreHandedToTheGame()
+    {
+        DesktopOptions? started = null;
+        int exit = DesktopCommandLine.Create(o =>
+        {
+            started = o;
+            return 7;
+        }).Parse(["--frames", "120", "--screenshot", "out/s.png", "--data-dir", "dados", "--seed", "42", "--scene", "Loading",
+            "--width", "800", "--height", "600", "--fixed-step"]).Invoke();
+
+        Assert.Equal(7, exit);
+        Assert.Equal(new DesktopOptions
+        {
+            Frames = 120,
+            ScreenshotPath = "out/s.png",
+            DataDirectory = "dados",
+            Seed = 42,
+            Scene = "Loading",
+            Width = 800,
+            Height = 600,
+            FixedStep = true,
+        }, started);
+    }
+
+    [Fact]
+    public void NoFlags_LeaveEverythingToTheDefaults()
+    {
+        DesktopOptions? started = null;
+        DesktopCommandLine.Create(o =>
+        {
+            started = o;
+            return 0;
+        }).Parse([]).Invoke();
+
+        Assert.Equal(new DesktopOptions(), started);
+    }
+}

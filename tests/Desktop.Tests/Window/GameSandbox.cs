@@ -1,0 +1,57 @@
+namespace Ligacoes.Desktop.Tests.Window;
+
+/// <summary>A private folder for one test's runs of the game: its data folder and screenshots.</summary>
+public sealed class GameSandbox : IDisposable
+{
+    public const string KeepVariable = "LIGACOES_KEEP_TEST_FILES";
+
+    public static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(120);
+
+    public GameSandbox()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "ligacoes-desktop-tests", Guid.NewGuid().ToString("N"));
+        DataDirectory = Path.Combine(Folder, "data");
+        Directory.CreateDirectory(Folder);
+    }
+
+    public string Folder { get; }
+
+    public string DataDirectory { get; }
+
+    public string PathOf(string name) => Path.Combine(Folder, name);
+
+    /// <summary>The arguments every test run gets: its own data folder and a steady clock.</summary>
+    public IEnumerable<string> WithDefaults(IEnumerable<string> arguments) =>
+        new[] { "--data-dir", DataDirectory, "--fixed-step" }.Concat(arguments);
+
+    public GameSession Start(params string[] arguments) => GameSession.Start(Folder, WithDefaults(arguments));
+
+    public GameResult Run(params string[] arguments)
+    {
+        using var session = Start(arguments);
+        return session.WaitForExit(RunTimeout);
+    }
+
+    /// <summary>Runs the game to its frame limit and reads the screenshot it wrote.</summary>
+    public Screenshot RunForScreenshot(params string[] arguments)
+    {
+        string file = PathOf($"shot-{Guid.NewGuid():N}.png");
+        var result = Run([.. arguments, "--screenshot", file]);
+        Assert.True(result.ExitCode == 0, $"The game failed.\n{result}");
+        Assert.True(File.Exists(file), $"The game wrote no screenshot at {file}.\n{result}");
+        return new Screenshot(PngImage.Load(file), file, result);
+    }
+
+    public void Dispose()
+    {
+        if (Environment.GetEnvironmentVariable(KeepVariable) == "1") return;
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file still held open; the temporary folder is cleaned by the system later.
+        }
+    }
+}

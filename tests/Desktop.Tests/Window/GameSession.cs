@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Ligacoes.Desktop.Tests.Window;
+
+/// <summary>
+/// The real game running in a window (under its own xvfb-run when available). Knows the display
+/// it runs on, so xdotool can click and type into it; killed with its whole process tree when disposed.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    /// <summary>Writes the display the game got (and its X authority) to a file, then becomes the game.</summary>
+    private const string Announce = "printf '%s\\n%s\\n' \"$DISPLAY\" \"${XAUTHORITY:-}\" > \"$0.tmp\" && mv \"$0.tmp\" \"$0\"; exec \"$@\"";
+
+    private readonly Process _process;
+    private readonly StringBuilder _stdout = new();
+    private readonly StringBuilder _stderr = new();
+    private readonly string _displayFile;
+
+    private GameSession(Process process, string displayFile)
+    {
+        _process = process;
+        _displayFile = displayFile;
+        process.OutputDataReceived += (_, e) => Append(_stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(_stderr, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public static GameSession Start(string workFolder, IEnumerable<string> gameArguments)
+    {
+        string displayFile = Path.Combine(workFolder, "display.txt");
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = workFolder,
+        };
+        if (DisplayEnvironment.XvfbRun is { } xvfbRun)
+        {
+            start.FileName = xvfbRun;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }) start.ArgumentList.Add(a);
+            start.ArgumentList.Add("sh");
+        }
+        else
+        {
+            start.FileName = "sh";
+        }
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add(Announce);
+        start.ArgumentList.Add(displayFile);
+        start.ArgumentList.Add("dotnet");
+        start.ArgumentList.Add(GameProgram.Path);
+        foreach (var a in gameArguments) start.ArgumentList.Add(a);
+        var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
+        process.StandardInput.Close();
+        return new GameSession(process, displayFile);
+    }
+
+    public string Stdout
+    {
+        get
+        {
+            lock (_stdout) return _stdout.ToString();
+        }
+    }
+
+    public string Stderr
+    {
+        get
+        {
+            lock (_stderr) return _stderr.ToString();
+        }
+    }
+
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>The X display and authority file the game runs on, once it has started.</summary>
+    public (string Display, string? XAuthority) WaitForDisplay(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (File.Exists(_displayFile))
+            {
+                var lines = File.ReadAllLines(_displayFile);
+                if (lines.Length > 0 && lines[0].Length > 0) return (lines[0], lines.Length > 1 && lines[1].Length > 0 ? lines[1] : null);
+            }
+            if (_process.HasExited) throw new InvalidOperationException($"The game ended before its display was known.\n{Finish()}");
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException("The game's display was not known in time.");
+    }
+
+    public XdoTool Input(TimeSpan timeout)
+    {
+        var (display, auth) = WaitForDisplay(timeout);
+        return new XdoTool(display, auth);
+    }
+
+    /// <summary>Waits until the game printed <paramref name="text"/> (or ended, or time ran out).</summary>
+    public bool WaitForOutput(string text, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (Stdout.Contains(text, StringComparison.Ordinal) || Stderr.Contains(text, StringComparison.Ordinal)) return true;
+            if (_process.HasExited) return false;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    public GameResult WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            Kill();
+            throw new TimeoutException($"The game did not finish within {timeout.TotalSeconds:0} s.\n{Finish()}");
+        }
+        return Finish();
+    }
+
+    private GameResult Finish()
+    {
+        _process.WaitForExit(); // flushes the asynchronous readers
+        return new GameResult(_process.ExitCode, Stdout, Stderr);
+    }
+
+    private static void Append(StringBuilder into, string? line)
+    {
+        if (line is null) return;
+        lock (into) into.AppendLine(line);
+    }
+
+    private void Kill()
+    {
+        try
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        _process.Dispose();
+    }
+}

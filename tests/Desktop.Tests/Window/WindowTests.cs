@@ -1,0 +1,142 @@
+using System.Numerics;
+using Ligacoes.Desktop.Diagnostics;
+using Ligacoes.Engine;
+
+namespace Ligacoes.Desktop.Tests.Window;
+
+/// <summary>The real executable in a real (virtual) window: pixels of its screenshots, its settings file, real clicks and keys.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private static readonly Color Magenta = new(1f, 0f, 1f);
+
+    private readonly GameSandbox _sandbox = new();
+
+    public void Dispose() => _sandbox.Dispose();
+
+    [SkippableFact]
+    public void CheckScene_DrawsBackgroundTextFillsAndSortedSprites()
+    {
+        DisplayEnvironment.RequireWindow();
+        var shot = _sandbox.RunForScreenshot("--scene", DesktopSmokeScene.Name, "--frames", "120");
+
+        Assert.Equal((540, 960), (shot.Image.Width, shot.Image.Height));
+        shot.AssertColor(shot.CanvasToPixel(DesktopSmokeScene.EmptySpot), DesktopSmokeScene.Background, "camera background", tolerance: 2);
+        shot.AssertTextDrawn(DesktopSmokeScene.TitleRect, DesktopSmokeScene.TitleColor, "title \"Ligações iônicas\"");
+        ScreenChecks.AssertSubscriptAfterFirstLetter(shot, DesktopSmokeScene.FormulaRect, DesktopSmokeScene.TitleColor, "C6H12O6");
+        ScreenChecks.AssertHorizontalBar(shot, DesktopSmokeScene.BarRect, DesktopSmokeScene.BarFillColor, DesktopSmokeScene.BarTrackColor,
+            DesktopSmokeScene.FillAmount, "bar filled to 0.6");
+
+        // Radial fill: clockwise from the top, 60 % reaches past the bottom but not the left side.
+        var radial = DesktopSmokeScene.RadialRect;
+        shot.AssertColor(shot.CanvasToPixel(radial, 0.8f, 0.5f), DesktopSmokeScene.RadialColor, "radial fill on its right side");
+        shot.AssertColor(shot.CanvasToPixel(radial, 0.5f, 0.2f), DesktopSmokeScene.RadialColor, "radial fill at its bottom");
+        shot.AssertColor(shot.CanvasToPixel(radial, 0.2f, 0.5f), Game.Art.Palette.PanelDark, "radial track on the left, not yet filled");
+
+        var vertical = DesktopSmokeScene.VerticalRect;
+        shot.AssertColor(shot.CanvasToPixel(vertical, 0.5f, 0.3f), DesktopSmokeScene.VerticalColor, "vertical fill from the bottom");
+        shot.AssertColor(shot.CanvasToPixel(vertical, 0.5f, 0.85f), Game.Art.Palette.PanelDark, "vertical track above the fill");
+
+        shot.AssertColor(shot.CanvasToPixel(DesktopSmokeScene.PlaceholderRect, 0.5f, 0.5f), Magenta, "placeholder of the missing image");
+        Assert.Contains("Images/no-such-image.png", shot.Run.Output);
+
+        // Both sprites cover the middle point; the circle was created first but sorts above.
+        var middle = (DesktopSmokeScene.OverlapSquare + DesktopSmokeScene.OverlapCircle) / 2f;
+        shot.AssertColor(shot.WorldToPixel(middle), DesktopSmokeScene.OverlapCircleColor, "sprite with the higher sorting order");
+        shot.AssertColor(shot.WorldToPixel(DesktopSmokeScene.OverlapSquare - new Vector2(0.3f, 0f)), DesktopSmokeScene.OverlapSquareColor,
+            "sprite with the lower sorting order, where nothing covers it");
+    }
+
+    [SkippableFact]
+    public void WideWindow_LetterboxesThePortraitGameArea()
+    {
+        DisplayEnvironment.RequireWindow();
+        var shot = _sandbox.RunForScreenshot("--scene", DesktopSmokeScene.Name, "--frames", "40", "--width", "1000", "--height", "600");
+
+        Assert.Equal((1000, 600), (shot.Image.Width, shot.Image.Height));
+        Assert.Equal(600f, shot.GameArea.Height, 0.5f);
+        shot.AssertColor((10, 300), SceneRenderer.LetterboxColor, "letterbox on the left", tolerance: 2);
+        shot.AssertColor((989, 300), SceneRenderer.LetterboxColor, "letterbox on the right", tolerance: 2);
+        shot.AssertColor(shot.CanvasToPixel(DesktopSmokeScene.EmptySpot), DesktopSmokeScene.Background, "background inside the game area", tolerance: 2);
+        shot.AssertTextDrawn(DesktopSmokeScene.TitleRect, DesktopSmokeScene.TitleColor, "title at the smaller scale");
+        ScreenChecks.AssertHorizontalBar(shot, DesktopSmokeScene.BarRect, DesktopSmokeScene.BarFillColor, DesktopSmokeScene.BarTrackColor,
+            DesktopSmokeScene.FillAmount);
+    }
+
+    [SkippableFact]
+    public void WindowSize_IsRememberedInItsOwnSettingsFile()
+    {
+        DisplayEnvironment.RequireWindow();
+        var first = _sandbox.Run("--scene", DesktopSmokeScene.Name, "--frames", "5", "--width", "600", "--height", "700");
+        Assert.True(first.ExitCode == 0, first.ToString());
+        string settings = Path.Combine(_sandbox.DataDirectory, WindowSettings.FileName);
+        Assert.True(WindowSettings.TryParse(File.ReadAllText(settings), out var saved, out var problem), problem);
+        Assert.Equal((600, 700), (saved.Width, saved.Height));
+
+        var shot = _sandbox.RunForScreenshot("--scene", DesktopSmokeScene.Name, "--frames", "5");
+        Assert.Equal((600, 700), (shot.Image.Width, shot.Image.Height));
+    }
+
+    [SkippableFact]
+    public void DamagedWindowSettings_AreIgnoredWithAWarningAndRepaired()
+    {
+        DisplayEnvironment.RequireWindow();
+        Directory.CreateDirectory(_sandbox.DataDirectory);
+        string settings = Path.Combine(_sandbox.DataDirectory, WindowSettings.FileName);
+        File.WriteAllText(settings, "{\"width\": 600, \"height\": ");
+
+        var shot = _sandbox.RunForScreenshot("--scene", DesktopSmokeScene.Name, "--frames", "5");
+
+        Assert.Equal((WindowSettings.DefaultWidth, WindowSettings.DefaultHeight), (shot.Image.Width, shot.Image.Height));
+        Assert.Contains($"Ignoring the window settings file {settings}", shot.Run.Output);
+        Assert.True(WindowSettings.TryParse(File.ReadAllText(settings), out _, out var problem), $"The file was not rewritten: {problem}");
+    }
+
+    [SkippableFact]
+    public void RealClickAndTyping_ReachTheScene()
+    {
+        DisplayEnvironment.RequireXdoTool();
+        string file = _sandbox.PathOf("after-input.png");
+        using var game = _sandbox.Start("--scene", DesktopSmokeScene.Name, "--frames", "3600", "--screenshot", file);
+        var xdo = game.Input(TimeSpan.FromSeconds(60));
+        string window = xdo.WaitForWindow(TimeSpan.FromSeconds(60));
+        Assert.True(game.WaitForOutput("Check scene ready.", TimeSpan.FromSeconds(60)), game.Stdout + game.Stderr);
+
+        var button = DesktopSmokeScene.ButtonRect;
+        var at = CanvasPoint(new Vector2(button.X + button.Width * 0.5f, button.Y + button.Height * 0.5f), 540, 960);
+        xdo.Click(window, at.X, at.Y);
+        Assert.True(game.WaitForOutput("Check scene button clicked (1).", TimeSpan.FromSeconds(20)), $"The click did not reach the button.\n{game.Stdout}{game.Stderr}");
+
+        // xdotool types a letter missing from the keyboard map by remapping a key for an instant,
+        // and now and then the window sees that key before the new map; such a letter is simply
+        // not typed, so each one is sent again until it shows (nothing else is ever retried).
+        string typed = string.Empty;
+        foreach (char c in "ação")
+        {
+            string expected = $"Check scene typed text: \"{typed}{c}\"";
+            bool arrived = false;
+            for (int attempt = 0; attempt < 4 && !arrived; attempt++)
+            {
+                xdo.Type(c.ToString());
+                arrived = game.WaitForOutput(expected, TimeSpan.FromSeconds(3));
+            }
+            Assert.True(arrived, $"Typing '{c}' never arrived.\n{game.Stdout}{game.Stderr}");
+            typed += c;
+        }
+        xdo.Key("Escape");
+        var result = game.WaitForExit(TimeSpan.FromSeconds(60));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Escape pressed, quitting", result.Stdout);
+        var shot = new Screenshot(PngImage.Load(file), file, result);
+        shot.AssertColor(shot.CanvasToPixel(button, 0.5f, 0.12f), DesktopSmokeScene.ButtonClickedColor, "button after the click");
+        shot.AssertTextDrawn(DesktopSmokeScene.TypingRect, Game.Art.Palette.PanelShade, "typed text line", minShare: 0.01);
+    }
+
+    private static (int X, int Y) CanvasPoint(Vector2 canvas, int width, int height)
+    {
+        var area = Engine.Screen.Fit(width, height, Engine.Screen.ReferenceWidth, Engine.Screen.ReferenceHeight);
+        float s = area.Height / Engine.Screen.ReferenceHeight;
+        return ((int)(area.X + canvas.X * s), (int)(area.YMax - canvas.Y * s));
+    }
+}

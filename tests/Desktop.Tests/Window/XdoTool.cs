@@ -1,0 +1,64 @@
+using System.Diagnostics;
+
+namespace Ligacoes.Desktop.Tests.Window;
+
+/// <summary>
+/// Sends real mouse and keyboard input to the game's window with xdotool. A click is a press, a
+/// short pause and a release: a press and release within one frame would never be seen.
+/// </summary>
+public sealed class XdoTool
+{
+    private readonly string _display;
+    private readonly string? _xauthority;
+
+    public XdoTool(string display, string? xauthority)
+    {
+        _display = display;
+        _xauthority = xauthority;
+    }
+
+    /// <summary>The id of the game's window, waiting until it is mapped.</summary>
+    public string WaitForWindow(TimeSpan timeout, string titlePattern = "^Ligações$")
+    {
+        string output = Run(timeout, "search", "--sync", "--onlyvisible", "--name", titlePattern);
+        var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        return id ?? throw new InvalidOperationException($"No window is titled {titlePattern}.");
+    }
+
+    /// <summary>Clicks the left button at window pixel (x, y).</summary>
+    public void Click(string window, int x, int y)
+    {
+        var t = TimeSpan.FromSeconds(10);
+        Run(t, "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Run(t, "mousedown", "1");
+        Thread.Sleep(50);
+        Run(t, "mouseup", "1");
+    }
+
+    public void Type(string text) => Run(TimeSpan.FromSeconds(20), "type", "--delay", "60", text);
+
+    public void Key(string key) => Run(TimeSpan.FromSeconds(10), "key", key);
+
+    private string Run(TimeSpan timeout, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(DisplayEnvironment.XdoTool ?? "xdotool")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = _display;
+        if (_xauthority is not null) start.Environment["XAUTHORITY"] = _xauthority;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start xdotool.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"xdotool {string.Join(' ', arguments)} did not finish in time.");
+        }
+        if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed ({process.ExitCode}): {stderr.Result}");
+        return stdout.Result;
+    }
+}

@@ -1,0 +1,64 @@
+using Ligacoes.Engine;
+
+namespace Ligacoes.Desktop.Tests;
+
+/// <summary>The small file that remembers the window: round trips, and every kind of damage falling back to the defaults.</summary>
+[Collection(HostCollection.Name)] // reads the process-wide log
+public sealed class WindowSettingsTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "ligacoes-desktop-tests", Guid.NewGuid().ToString("N"));
+
+    public WindowSettingsTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void SavedSettings_LoadBack()
+    {
+        new WindowSettings(720, 1280, Fullscreen: true).Save(_folder);
+
+        Assert.Equal(new WindowSettings(720, 1280, true), WindowSettings.Load(_folder));
+        Assert.False(File.Exists(WindowSettings.PathIn(_folder) + ".tmp"));
+    }
+
+    [Fact]
+    public void MissingFile_GivesTheDefaultsQuietly()
+    {
+        using var log = Log.Capture();
+
+        Assert.Equal(WindowSettings.Default, WindowSettings.Load(_folder));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void MissingFullscreenFlag_MeansWindowed()
+    {
+        File.WriteAllText(WindowSettings.PathIn(_folder), "{\"width\": 800, \"height\": 900}");
+
+        Assert.Equal(new WindowSettings(800, 900, false), WindowSettings.Load(_folder));
+    }
+
+    [Theory]
+    [InlineData("", "not valid JSON")]
+    [InlineData("{\"width\": 600, \"height\": ", "not valid JSON")]
+    [InlineData("[540, 960]", "JSON object")]
+    [InlineData("{\"height\": 960}", "\"width\" is missing")]
+    [InlineData("{\"width\": \"540\", \"height\": 960}", "\"width\" is not a whole number")]
+    [InlineData("{\"width\": 540.5, \"height\": 960}", "\"width\" is not a whole number")]
+    [InlineData("{\"width\": 540, \"height\": 5}", "\"height\" is 5")]
+    [InlineData("{\"width\": 99999999, \"height\": 960}", "\"width\" is 99999999")]
+    [InlineData("{\"width\": 540, \"height\": 960, \"fullscreen\": \"yes\"}", "\"fullscreen\" is not true or false")]
+    public void DamagedFile_IsIgnoredWithAWarningNamingItAndTheFault(string content, string fault)
+    {
+        string path = WindowSettings.PathIn(_folder);
+        File.WriteAllText(path, content);
+        using var log = Log.Capture();
+
+        Assert.Equal(WindowSettings.Default, WindowSettings.Load(_folder));
+
+        var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains(path, warning.Message);
+        Assert.Contains(fault, warning.Message);
+        Assert.Equal(content, File.ReadAllText(path));
+    }
+}
