@@ -176,16 +176,11 @@ public sealed class GameHost : IDisposable
     /// <summary>Places children of layout groups before drawing and hit tests.</summary>
     public void RunLayout()
     {
-        // Index loops: this runs every frame and must not allocate an enumerator.
-        var loaded = Scenes.LoadedScenes;
-        for (int s = 0; s < loaded.Count; s++) LayoutRoots(loaded[s]);
-        LayoutRoots(Scenes.PersistentScene);
-    }
-
-    private static void LayoutRoots(Scene scene)
-    {
-        var roots = scene.RootList;
-        for (int i = 0; i < roots.Count; i++) Layout(roots[i]);
+        foreach (var scene in Scenes.AllScenes())
+        {
+            var roots = scene.RootList;
+            for (int i = 0; i < roots.Count; i++) Layout(roots[i]);
+        }
     }
 
     private static void Layout(SceneObject obj)

@@ -372,11 +372,17 @@ public sealed class SceneObject
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        CollectAll(list, includeInactive);
+        return list;
+    }
+
+    /// <summary><see cref="FindAll{T}"/> into a list the caller reuses (per-frame searches).</summary>
+    internal static void CollectAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
         foreach (var scene in GameHost.Current.Scenes.AllScenes())
         {
-            foreach (var root in scene.RootList) root.CollectInChildren(list, includeInactive);
+            foreach (var root in scene.RootList) root.CollectInChildren(into, includeInactive);
         }
-        return list;
     }
 
     public static T? FindFirst<T>(bool includeInactive = false) where T : class

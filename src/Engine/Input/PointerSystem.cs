@@ -18,6 +18,9 @@ public sealed class PointerSystem
     private readonly List<SceneObject> _hoverChain = new();
     private readonly List<SceneObject> _newChain = new();
     private readonly List<(int Order, int Sequence, SceneObject Obj)> _uiHits = new();
+    // Reused by the hit tests, which run every frame while the pointer rests on the screen.
+    private readonly List<(int Order, int Sequence, Canvas Canvas)> _canvases = new();
+    private readonly List<PointerCollider> _colliders = new();
     private readonly Queue<PointerInput> _queue = new();
     private Vector2 _position;
     private bool _pressed;
@@ -232,7 +235,8 @@ public sealed class PointerSystem
     {
         _uiHits.Clear();
         int sequence = 0;
-        var canvases = new List<(int Order, int Sequence, Canvas Canvas)>();
+        var canvases = _canvases;
+        canvases.Clear();
         foreach (var scene in _host.Scenes.AllScenes())
         {
             foreach (var root in scene.RootList) CollectCanvases(root, canvases, ref sequence);
@@ -246,6 +250,7 @@ public sealed class PointerSystem
             var hit = HitUi(canvas.SceneObject, p);
             if (hit is not null) top = hit;
         }
+        canvases.Clear();
         return top;
     }
 
@@ -306,7 +311,9 @@ public sealed class PointerSystem
         var world = camera.ScreenToWorld(screen);
         SceneObject? best = null;
         int bestOrder = int.MinValue;
-        foreach (var collider in SceneObject.FindAll<PointerCollider>())
+        _colliders.Clear();
+        SceneObject.CollectAll(_colliders);
+        foreach (var collider in _colliders)
         {
             if (!collider.TakesHits || !collider.Contains(world)) continue;
             int order = collider.SceneObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
@@ -316,6 +323,7 @@ public sealed class PointerSystem
                 bestOrder = order;
             }
         }
+        _colliders.Clear();
         return best;
     }
 }

@@ -59,10 +59,26 @@ public sealed class SceneManager
 
     internal Scene SceneForNewObjects => _building ?? ActiveScene;
 
-    internal IEnumerable<Scene> AllScenes()
+    /// <summary>The loaded scenes, then the persistent one. A struct, so walking it every frame allocates nothing.</summary>
+    internal SceneWalk AllScenes() => new(_loaded, PersistentScene);
+
+    internal readonly struct SceneWalk(List<Scene> loaded, Scene persistent)
     {
-        for (int i = 0; i < _loaded.Count; i++) yield return _loaded[i];
-        yield return PersistentScene;
+        public Enumerator GetEnumerator() => new(loaded, persistent);
+
+        public struct Enumerator(List<Scene> loaded, Scene persistent)
+        {
+            private int _index = -1;
+
+            public readonly Scene Current => _index < loaded.Count ? loaded[_index] : persistent;
+
+            public bool MoveNext()
+            {
+                if (_index > loaded.Count) return false;
+                _index++;
+                return _index <= loaded.Count;
+            }
+        }
     }
 
     /// <summary>Registers a scene; its build index is its position in registration order.</summary>

@@ -118,7 +118,7 @@ public abstract class Tween : IYieldInstruction
         get
         {
             var root = Root;
-            return root._state is TweenState.Waiting or TweenState.Playing && root.Life() != TargetLife.Dead;
+            return root._state is (TweenState.Waiting or TweenState.Playing) && root.Life() != TargetLife.Dead;
         }
     }
 
@@ -134,7 +134,7 @@ public abstract class Tween : IYieldInstruction
 
     internal bool HasBegun => Root._state != TweenState.Waiting;
 
-    internal bool IsRunningRoot => Parent is null && _state is TweenState.Waiting or TweenState.Playing;
+    internal bool IsRunningRoot => Parent is null && _state is (TweenState.Waiting or TweenState.Playing);
 
     /// <summary>Seconds from the start of the delay to the end of the last loop; infinite when endless.</summary>
     internal double FullDuration => _loops < 0 ? double.PositiveInfinity : _delay + (double)Duration * _loops;

@@ -67,7 +67,7 @@ public static class TweenExtensions
     public static int KillTweens(this Component component, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(component);
-        return GameHost.Current.Tweens.KillMatching(component, alsoComponentsOf: false, complete);
+        return component.SceneObject.Host.Tweens.KillMatching(component, alsoComponentsOf: false, complete);
     }
 
     // ---- user-interface rectangles -------------------------------------------------------------

@@ -58,12 +58,8 @@ public static class TitleScene
             b.normalColor = Palette.Primary;
             b.onClick = () => message.Text = ComingSoon;
         });
-        // Interim: a looping yoyo scale tween in-out sine takes this over once tweens exist.
-        button.AddComponent<InterimPulse>(p =>
-        {
-            p.ToScale = 1.06f;
-            p.Duration = 0.9f;
-        });
+        // The play button breathes so the eye finds it: a gentle endless yoyo on game time.
+        button.TweenScale(1.06f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     /// <summary>The three bonding types, each with its own shape as well as its colour.</summary>
