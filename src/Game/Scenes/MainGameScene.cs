@@ -90,6 +90,8 @@ public static class MainGameScene
         });
         swapManager.onSwap.AddListener(shapesManager.FindMatches);
 
+        new SceneObject("SelectionMarker").AddComponent<SelectionMarker>(m => m.swapManager = swapManager);
+
         var score = new SceneObject("ScoreManager");
         score.AddComponent<ScoreManager>(m => m._scoreText = hud.ScoreText);
     }

@@ -42,6 +42,20 @@ public sealed class SwapInputTests
     }
 
     [Fact]
+    public void The_pressed_piece_is_ringed_while_its_selection_is_open()
+    {
+        using var f = BoardFixture.Create("IMIM/MIMI/CMIC");
+        var marker = new SceneObject("SelectionMarker").AddComponent<SelectionMarker>(m => m.swapManager = f.SwapManager);
+        f.Host.Tick(1f / 60f);
+        Assert.False(marker.IsShown);
+        Press(f, 0, 0);
+        Assert.True(marker.IsShown);
+        Assert.Equal(f.At(0, 0).Position, marker.SceneObject.Position);
+        MoveTo(f, f.ScreenOf(1, 1));
+        Assert.False(marker.IsShown);
+    }
+
+    [Fact]
     public void Sliding_onto_a_diagonal_piece_first_drops_the_selection_even_if_a_neighbour_follows()
     {
         using var f = BoardFixture.Create("IMIM/MIMI/CMIC");

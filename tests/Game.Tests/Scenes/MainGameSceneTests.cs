@@ -79,7 +79,7 @@ public sealed class MainGameSceneTests
             LevelResult.Shown += onResult;
             try
             {
-                var camera = Camera.Main!;
+                var darkMatter = DarkMatterCells(board);
                 int turns = 0;
                 while (results.Count == 0 && turns < 100)
                 {
@@ -97,6 +97,8 @@ public sealed class MainGameSceneTests
                     Assert.True(host.RunUntil(() => !board.IsResolving, 3000));
                     host.Tick(1f / 60f);
                     Assert.Equal(swapsBefore - 1, board.SwapsLeft);
+                    AssertFullAndConsistent(board);
+                    Assert.Equal(darkMatter, DarkMatterCells(board));
                     turns++;
                 }
             }
@@ -130,5 +132,35 @@ public sealed class MainGameSceneTests
         }
         Assert.Equal(new[] { false }, results);
         Assert.Contains("Level 1 lost with 0 points", log.Messages(LogLevel.Info));
+    }
+
+    private static List<(int, int, Shape)> DarkMatterCells(ShapesManager board)
+    {
+        var cells = new List<(int, int, Shape)>();
+        var grid = board.Shapes!;
+        for (int r = 0; r < grid.Rows; r++)
+        {
+            for (int c = 0; c < grid.Columns; c++)
+            {
+                if (grid[r, c]?.GetComponent<DarkMatter>() is { } dark) cells.Add((r, c, dark));
+            }
+        }
+        return cells;
+    }
+
+    private static void AssertFullAndConsistent(ShapesManager board)
+    {
+        var grid = board.Shapes!;
+        for (int r = 0; r < grid.Rows; r++)
+        {
+            for (int c = 0; c < grid.Columns; c++)
+            {
+                var go = grid[r, c];
+                Assert.True(go is not null && !go.IsDestroyed, $"cell ({r}, {c}) is empty");
+                var shape = go!.GetComponent<Shape>()!;
+                Assert.Equal((r, c), (shape.Row, shape.Column));
+                Assert.True(Vector3.Distance(board.LevelSettings.CellPosition(r, c), go.Position) < 1e-3f, $"cell ({r}, {c}) piece is not in its place");
+            }
+        }
     }
 }
