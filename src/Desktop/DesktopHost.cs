@@ -72,9 +72,9 @@ public sealed class DesktopHost : IDisposable
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-            SyncScreenSize();
             input.Poll(_host);
+            if (input.FullscreenToggled) ToggleFullscreen();
+            SyncScreenSize();
             _host.Tick(_options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
             _audio?.Update();
             if (_host.QuitRequested) break;
@@ -122,7 +122,9 @@ public sealed class DesktopHost : IDisposable
         int width = _options.Width ?? _windowSettings.Width;
         int height = _options.Height ?? _windowSettings.Height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the renderer softens every edge itself, and under software OpenGL
+        // (llvmpipe, as on headless machines) a 4x buffer tripled the cost of a frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, WindowTitle);
         if (!Raylib.IsWindowReady())
         {

@@ -15,8 +15,12 @@ internal sealed class RaylibInput
     private readonly HashSet<KeyboardKey> _pressedNow = new();
     private Vector2? _lastPointer;
 
+    /// <summary>F11 was pressed since the last frame: the window asks to switch fullscreen.</summary>
+    public bool FullscreenToggled { get; private set; }
+
     public void Poll(GameHost host)
     {
+        FullscreenToggled = false;
         PollPointer(host.Pointer);
         PollKeyboard(host.Keyboard);
     }
@@ -44,6 +48,7 @@ internal sealed class RaylibInput
         while ((queued = (int)Raylib.GetKeyPressed()) != 0)
         {
             var raylibKey = (KeyboardKey)queued;
+            if (raylibKey == KeyboardKey.F11) FullscreenToggled = true;
             if (!KeyMap.TryGet(raylibKey, out var key) || !_pressedNow.Add(raylibKey)) continue;
             keyboard.PressKey(key);
             if (!Raylib.IsKeyDown(raylibKey)) keyboard.ReleaseKey(key);

@@ -27,9 +27,43 @@ public sealed class GameSession : IDisposable
         process.BeginErrorReadLine();
     }
 
+    /// <summary>
+    /// Starts the game and waits until it has a display. Two xvfb-run started at once can pick the
+    /// same free screen number, and one of them then fails; that start is simply tried again.
+    /// </summary>
     public static GameSession Start(string workFolder, IEnumerable<string> gameArguments)
     {
+        var arguments = gameArguments.ToList();
+        for (int attempt = 1; ; attempt++)
+        {
+            var session = StartOnce(workFolder, arguments);
+            if (session.WaitUntilDisplayOrExit(TimeSpan.FromSeconds(60))) return session;
+            var result = session.Finish();
+            session.Dispose();
+            if (attempt >= 3 || !result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal)) return session.Failed(result);
+        }
+    }
+
+    private bool WaitUntilDisplayOrExit(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (File.Exists(_displayFile)) return true;
+            if (_process.HasExited) return File.Exists(_displayFile);
+            Thread.Sleep(20);
+        }
+        return true; // slow, not failed: the callers' own waits report it
+    }
+
+    /// <summary>Raises the failure of a start that never reached the game.</summary>
+    private GameSession Failed(GameResult result) =>
+        throw new InvalidOperationException($"The game could not be started in a window.\n{result}");
+
+    private static GameSession StartOnce(string workFolder, List<string> gameArguments)
+    {
         string displayFile = Path.Combine(workFolder, "display.txt");
+        File.Delete(displayFile);
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,

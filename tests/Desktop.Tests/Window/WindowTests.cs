@@ -133,6 +133,59 @@ public sealed class WindowTests : IDisposable
         shot.AssertTextDrawn(DesktopSmokeScene.TypingRect, Game.Art.Palette.PanelShade, "typed text line", minShare: 0.01);
     }
 
+    [SkippableFact]
+    public void ResizedWindow_IsLetterboxed_ClicksStillHit_AndTheSizeIsRemembered()
+    {
+        DisplayEnvironment.RequireXdoTool();
+        string file = _sandbox.PathOf("resized.png");
+        using var game = _sandbox.Start("--scene", DesktopSmokeScene.Name, "--frames", "3600", "--screenshot", file);
+        var xdo = game.Input(TimeSpan.FromSeconds(60));
+        string window = xdo.WaitForWindow(TimeSpan.FromSeconds(60));
+        Assert.True(game.WaitForOutput("Check scene ready.", TimeSpan.FromSeconds(60)), game.Stdout + game.Stderr);
+
+        xdo.Resize(window, 900, 500);
+        Thread.Sleep(300); // a few frames for the game to lay itself out again
+        var button = DesktopSmokeScene.ButtonRect;
+        var at = CanvasPoint(new Vector2(button.X + button.Width * 0.5f, button.Y + button.Height * 0.5f), 900, 500);
+        xdo.Click(window, at.X, at.Y);
+        Assert.True(game.WaitForOutput("Check scene button clicked (1).", TimeSpan.FromSeconds(20)), $"The click did not reach the button.\n{game.Stdout}{game.Stderr}");
+        xdo.Key("Escape");
+        var result = game.WaitForExit(TimeSpan.FromSeconds(60));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var shot = new Screenshot(PngImage.Load(file), file, result);
+        Assert.Equal((900, 500), (shot.Image.Width, shot.Image.Height));
+        shot.AssertColor((20, 250), SceneRenderer.LetterboxColor, "letterbox after the resize", tolerance: 2);
+        shot.AssertColor(shot.CanvasToPixel(button, 0.5f, 0.12f), DesktopSmokeScene.ButtonClickedColor, "button after the click");
+        var saved = WindowSettings.Load(_sandbox.DataDirectory);
+        Assert.Equal(new WindowSettings(900, 500, false), saved);
+    }
+
+    [SkippableFact]
+    public void F11_TogglesFullscreen_WhichIsRememberedWithTheWindowedSize()
+    {
+        DisplayEnvironment.RequireXdoTool();
+        string file = _sandbox.PathOf("fullscreen.png");
+        using (var game = _sandbox.Start("--scene", DesktopSmokeScene.Name, "--frames", "3600", "--screenshot", file))
+        {
+            var xdo = game.Input(TimeSpan.FromSeconds(60));
+            string window = xdo.WaitForWindow(TimeSpan.FromSeconds(60));
+            Assert.True(game.WaitForOutput("Check scene ready.", TimeSpan.FromSeconds(60)), game.Stdout + game.Stderr);
+            xdo.Click(window, 5, 5); // the pointer over the window gives it the keyboard (no window manager here)
+            xdo.Key("F11");
+            Thread.Sleep(500);
+            xdo.Key("Escape");
+            var result = game.WaitForExit(TimeSpan.FromSeconds(60));
+            Assert.True(result.ExitCode == 0, result.ToString());
+        }
+        var shot = PngImage.Load(file);
+        Assert.Equal((1280, 1024), (shot.Width, shot.Height)); // the whole virtual screen
+        Assert.Equal(new WindowSettings(WindowSettings.DefaultWidth, WindowSettings.DefaultHeight, true), WindowSettings.Load(_sandbox.DataDirectory));
+
+        var next = _sandbox.RunForScreenshot("--scene", DesktopSmokeScene.Name, "--frames", "10");
+        Assert.Equal((1280, 1024), (next.Image.Width, next.Image.Height));
+    }
+
     private static (int X, int Y) CanvasPoint(Vector2 canvas, int width, int height)
     {
         var area = Engine.Screen.Fit(width, height, Engine.Screen.ReferenceWidth, Engine.Screen.ReferenceHeight);

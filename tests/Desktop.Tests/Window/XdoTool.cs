@@ -35,6 +35,11 @@ public sealed class XdoTool
         Run(t, "mouseup", "1");
     }
 
+    /// <summary>Resizes the window and waits until the X server has done it.</summary>
+    public void Resize(string window, int width, int height) =>
+        Run(TimeSpan.FromSeconds(10), "windowsize", "--sync", window, width.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            height.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     public void Type(string text) => Run(TimeSpan.FromSeconds(20), "type", "--delay", "60", text);
 
     public void Key(string key) => Run(TimeSpan.FromSeconds(10), "key", key);
