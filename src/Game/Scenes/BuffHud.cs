@@ -65,6 +65,9 @@ public static class BuffHud
         ui._easing = Ease.OutCubic;
         ui._minAnimationTime = MinSpin;
         ui._maxAnimationTime = MaxSpin;
+        // At rest: the strip on its "x", "1x", no bar.
+        strip.AnchoredPosition = ui._roulettePositions[0];
+        bar.SceneObject.SetActive(false);
         _ = window;
         return ui;
     }

@@ -52,6 +52,12 @@ public sealed class BuffUI : Component
     /// <summary>True while the strip rolls back after a buff.</summary>
     public bool RollingBack => _rollBack is { IsActive: true };
 
+    /// <summary>Replaces the shuffling generator (tests script the shuffle with it).</summary>
+    internal Random ShuffleRandom
+    {
+        set => _random = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     protected override bool WantsUpdates => false;
 
     protected override void Awake()
@@ -146,7 +152,7 @@ public sealed class BuffUI : Component
 
         _random ??= new Random();
         var labels = _roulette.SceneObject.GetComponentsInChildren<Label>(includeInactive: true).ToArray();
-        _random.Shuffle(labels);
+        RandomExtensions.Shuffle(_random, labels);
 
         int rest = -1;
         for (int i = 0; i < labels.Length; i++)
