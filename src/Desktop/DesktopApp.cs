@@ -18,12 +18,12 @@ public static class DesktopApp
         }
         catch (StartupException e)
         {
-            FatalErrorReport.Write(options.DataDirectory, e.Message, e.InnerException ?? e, showTrace: e.InnerException is not null);
+            FatalErrorReport.Write(options.DataDirectory, e.Message, e.InnerException?.ToString() ?? e.TechnicalDetails);
             return ExitStartupFailed;
         }
         catch (Exception e)
         {
-            FatalErrorReport.Write(options.DataDirectory, "O jogo Ligações encontrou um erro inesperado e precisa fechar.", e, showTrace: true);
+            FatalErrorReport.Write(options.DataDirectory, "O jogo Ligações encontrou um erro inesperado e precisa fechar.", e.ToString());
             return ExitCrash;
         }
     }

@@ -28,7 +28,6 @@ public sealed class DesktopHost : IDisposable
     private WindowSettings _windowSettings;
     private bool _windowOpen;
     private RaylibRenderer? _renderer;
-    private IDesktopAudio? _audio;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -64,7 +63,7 @@ public sealed class DesktopHost : IDisposable
         _renderer = new RaylibRenderer(new FontLibrary(fonts.Regular, fonts.Bold), new TextureCache(_host.ContentPath));
         _host.TextMeasurer = _renderer.Measurer;
         _host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _audio = CreateAudio(_host);
+        OpenAudio(_host);
 
         var sceneRenderer = new SceneRenderer();
         var input = new RaylibInput();
@@ -76,7 +75,6 @@ public sealed class DesktopHost : IDisposable
             if (input.FullscreenToggled) ToggleFullscreen();
             SyncScreenSize();
             _host.Tick(_options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
-            _audio?.Update();
             if (_host.QuitRequested) break;
             Raylib.BeginDrawing();
             sceneRenderer.Render(_renderer);
@@ -91,11 +89,13 @@ public sealed class DesktopHost : IDisposable
         return exit;
     }
 
-    /// <summary>The place where sound plugs in: a Raylib audio output, or none (the game runs silent).</summary>
-    private static IDesktopAudio? CreateAudio(GameHost host)
+    /// <summary>
+    /// Opens Raylib's sound device for the engine's audio; without a device the game runs silent
+    /// (one warning). The engine feeds the voices itself and closes the output when it shuts down.
+    /// </summary>
+    private static void OpenAudio(GameHost host)
     {
-        _ = host;
-        return null;
+        if (RaylibAudioOutput.TryCreate() is { } output) host.Audio.SetOutput(output);
     }
 
     private static string ChooseStartScene(GameHost host, string? requested)
@@ -109,7 +109,8 @@ public sealed class DesktopHost : IDisposable
                 return requested;
             }
             var names = Enumerable.Range(0, host.Scenes.SceneCountInBuild).Select(i => host.Scenes.NameOfBuildIndex(i)).Append(DesktopSmokeScene.Name);
-            throw new StartupException($"A cena \"{requested}\" não existe. Cenas disponíveis: {string.Join(", ", names)}.");
+            throw new StartupException($"A cena \"{requested}\" não existe. Cenas disponíveis: {string.Join(", ", names)}.",
+                $"--scene {requested}: no scene of that name is registered.");
         }
         if (host.Scenes.IsRegistered(GameSetup.FirstScene)) return GameSetup.FirstScene;
         Log.Warning($"The first scene \"{GameSetup.FirstScene}\" is not registered; showing the renderer check scene \"{DesktopSmokeScene.Name}\" instead.");
@@ -119,6 +120,7 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
+        if (DisplayProbe.WhyNoWindow() is { } reason) throw new StartupException(reason.Player, reason.Technical);
         int width = _options.Width ?? _windowSettings.Width;
         int height = _options.Height ?? _windowSettings.Height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -130,7 +132,8 @@ public sealed class DesktopHost : IDisposable
         {
             throw new StartupException(
                 "Não foi possível abrir a janela do jogo: é preciso uma tela (um servidor gráfico). " +
-                "Numa máquina sem tela, rode o jogo com xvfb-run.");
+                "Numa máquina sem tela, rode o jogo com xvfb-run.",
+                "Raylib's InitWindow did not open a window (see its warnings above).");
         }
         _windowOpen = true;
         Raylib.SetWindowMinSize(DesktopCommandLine.MinWindowSide, DesktopCommandLine.MinWindowSide);
@@ -208,8 +211,6 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        _audio?.Dispose();
-        _audio = null;
         _renderer?.Dispose();
         _renderer = null;
         if (_windowOpen)

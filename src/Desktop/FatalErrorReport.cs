@@ -11,10 +11,9 @@ public static class FatalErrorReport
 {
     public const string LogFileName = "ligacoes.log";
 
-    public static void Write(string? dataDirectory, string message, Exception error, bool showTrace)
+    public static void Write(string? dataDirectory, string message, string details)
     {
-        string details = showTrace ? error.ToString() : $"{error.GetType().Name}: {error.Message}";
-        string? logPath = WriteToLog(dataDirectory, message, error);
+        string? logPath = WriteToLog(dataDirectory, message, details);
         var text = new StringBuilder();
         text.AppendLine(message);
         if (logPath is not null) text.AppendLine($"Os detalhes foram gravados em {logPath}.");
@@ -25,9 +24,9 @@ public static class FatalErrorReport
         Console.Error.Flush();
     }
 
-    private static string? WriteToLog(string? dataDirectory, string message, Exception error)
+    private static string? WriteToLog(string? dataDirectory, string message, string details)
     {
-        string entry = $"Fatal: {message}{Environment.NewLine}{error}";
+        string entry = $"Fatal: {message}{Environment.NewLine}{details}";
         if (Log.FilePath is { } open)
         {
             Log.Write(LogLevel.Error, entry);

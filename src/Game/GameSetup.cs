@@ -22,8 +22,10 @@ public static class GameSetup
         (SingletonsScene.Name, SingletonsScene.Build),
         (LoadingScene.Name, LoadingScene.Build),
         (TitleScene.Name, TitleScene.Build),
-        (MainGameScene.Name, MainGameScene.Build),
         (UiGalleryScene.Name, UiGalleryScene.Build),
+        (MainGameScene.Name, MainGameScene.Build),
+        (CreditsScene.Name, CreditsScene.Build),
+        (PeriodicTableScene.Name, PeriodicTableScene.Build),
     ];
 
     public static void Register(GameHost host)

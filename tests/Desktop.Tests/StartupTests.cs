@@ -23,6 +23,18 @@ public sealed class StartupTests : IDisposable
         Assert.Contains(Diagnostics.DesktopSmokeScene.Name, log);
     }
 
+    [Fact]
+    public void WithoutADisplay_TheGameSaysSoInsteadOfCrashing()
+    {
+        var result = GameProgram.RunWithoutWindow(_sandbox.Folder, TimeSpan.FromSeconds(60), "--data-dir", _sandbox.DataDirectory,
+            "--scene", Diagnostics.DesktopSmokeScene.Name);
+
+        Assert.Equal(DesktopApp.ExitStartupFailed, result.ExitCode);
+        Assert.Contains("Não foi possível abrir a janela do jogo: não há tela.", result.Stderr);
+        Assert.Contains("xvfb-run", result.Stderr);
+        Assert.Contains("DISPLAY", File.ReadAllText(Path.Combine(_sandbox.DataDirectory, FatalErrorReport.LogFileName)));
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "dez")]

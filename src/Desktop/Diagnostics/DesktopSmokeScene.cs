@@ -7,7 +7,7 @@ namespace Ligacoes.Desktop.Diagnostics;
 /// <summary>
 /// A scene that shows everything the renderer draws: every sprite shape with sorting orders,
 /// outlines, a gradient and a rotation; images with horizontal, vertical and radial fills; a
-/// missing image; Portuguese text, a formula with subscripts, outlined and shadowed text; a button
+/// missing image; a clipped strip; Portuguese text, a formula with subscripts, outlined and shadowed text; a button
 /// that counts clicks and a line that echoes typing (Escape quits). Opened with <c>--scene DesktopSmoke</c>, and
 /// the window tests read its pixels at the positions below (canvas units, origin bottom-left).
 /// </summary>
@@ -43,6 +43,11 @@ public static class DesktopSmokeScene
     public static readonly RectF ButtonRect = new(770f, 215f, 220f, 150f);
     public static readonly RectF BarRect = new(90f, 90f, 900f, 60f);
     public static readonly RectF TypingRect = new(60f, 20f, 960f, 60f);
+
+    /// <summary>A clipping strip: its text runs on past both ends, but nothing shows outside it.</summary>
+    public static readonly RectF ClipRect = new(240f, 1452f, 600f, 84f);
+    public static readonly Color ClipPanelColor = Palette.PanelDark;
+    public static readonly Color ClipTextColor = Palette.Star;
 
     /// <summary>World row of overlapping sprites: the circle (order 2) must cover the square (order 1).</summary>
     public static readonly Vector2 OverlapSquare = new(-0.35f, -0.9f);
@@ -138,12 +143,18 @@ public static class DesktopSmokeScene
 
         AddLabel(canvasObject, "Title", TitleRect, Title, 96f, TitleColor, bold: true);
         AddLabel(canvasObject, "Formula", FormulaRect, Formula, 120f, TitleColor, bold: false);
-        var outlined = AddLabel(canvasObject, "Outlined", OutlinedTextRect, "Água: H<sub>2</sub>O  •  Sal: NaCl", 64f, Palette.TextLight, bold: true);
+        var outlined = AddLabel(canvasObject, "Outlined", OutlinedTextRect, "Água: H<sub>2</sub>O  •  Íons: Na<sup>+</sup> Cl<sup>−</sup>", 64f, Palette.TextLight, bold: true);
         outlined.OutlineColor = Palette.TextDark;
         outlined.OutlineWidth = 4f;
         outlined.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
         outlined.ShadowOffset = new Vector2(5f, 5f);
         AddLabel(canvasObject, "Accents", AccentsRect, "ç ã õ é í ô Á — “ligações” → ✓ • …", 52f, Palette.PanelShade, bold: false);
+
+        var strip = AddImage(canvasObject, "Clip strip", ClipRect, Sprite.RoundedBox(0.3f), ClipPanelColor);
+        strip.SceneObject.AddComponent<SmokeClipper>();
+        var runOn = AddLabel(strip.SceneObject, "Running text", new RectF(-400f, 0f, ClipRect.Width + 800f, ClipRect.Height),
+            "covalente • iônica • metálica • covalente • iônica • metálica • covalente", 56f, ClipTextColor, bold: true);
+        runOn.Wrap = false;
 
         var radialTrack = AddImage(canvasObject, "Radial track", RadialRect, Sprite.Circle, Palette.PanelDark);
         radialTrack.RaycastTarget = false;

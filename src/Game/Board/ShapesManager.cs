@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ligacoes.Engine;
+using Ligacoes.Game.Core.Audio;
 using Ligacoes.Game.Core.Utility.Events;
 using Ligacoes.Game.LevelGeneration;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
@@ -30,6 +31,9 @@ public sealed class ShapesManager : Component
 
     /// <summary>Not read: bonus pieces are made from the ordinary piece template.</summary>
     public Template[] BonusTemplates = Array.Empty<Template>();
+
+    /// <summary>Plays the match sound.</summary>
+    public SoundManager? soundManager;
 
     private GameStateAsset _stateAsset = new();
 
@@ -209,7 +213,7 @@ public sealed class ShapesManager : Component
             BoardMotion.MoveTo(hitGo2, hit2Start, Constants.AnimationDuration);
             yield return new WaitForSeconds(Constants.AnimationDuration);
             shapes.UndoSwap();
-            GameSounds.PlayAudio("miss");
+            BoardSounds.PlayAudio(SoundBank.Miss);
             EndTurn(matched: false);
             yield break;
         }
@@ -250,7 +254,7 @@ public sealed class ShapesManager : Component
                 EventsManager.GetInstance()?.CallEvent(new BondEventParameters(MatchEvent, this, matchedShapes, bonding));
             }
 
-            GameSounds.PlayCrincle();
+            BoardSounds.PlayCrincle(soundManager);
 
             foreach (var piece in totalMatches)
             {

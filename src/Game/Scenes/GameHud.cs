@@ -21,8 +21,8 @@ public static class GameHud
     public const float TopBarHeight = 150f;
 
     /// <summary>Top of the band of missions, swaps and score, measured from the top edge.</summary>
-    public const float InfoTop = 182f;
-    public const float InfoHeight = 300f;
+    public const float InfoTop = 174f;
+    public const float InfoHeight = 290f;
 
     /// <summary>The area under the board that the buff strip fills (from the bottom edge).</summary>
     public const float BuffAreaBottom = 36f;
@@ -30,7 +30,7 @@ public static class GameHud
 
     private const float Side = 36f;
     private const float MissionsWidth = 668f;
-    private const float RowHeight = 78f;
+    private const float RowHeight = 74f;
     private const float RowGap = 2f;
 
     /// <summary>What the scene builder wires to the level flow, the score and the popups.</summary>
@@ -94,12 +94,15 @@ public static class GameHud
         heading.Rect().Place(new Vector2(0f, 1f), new Vector2(28f, -10f), new Vector2(400f, 44f), new Vector2(0f, 1f));
 
         var table = panel.AddComponent<MissionsTable>();
+        heading.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        // The rows that are shown stand in the middle of the card, below its heading.
+        var column = panel.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = RowGap;
+        column.ChildAlignment = TextAnchor.MiddleCenter;
+        column.ControlChildWidth = false;
+        column.Padding = new RectPadding(0f, 0f, 56f, 6f);
         var rows = new MissionUI[3];
-        for (int i = 0; i < 3; i++)
-        {
-            rows[i] = LevelUi.HudMissionRow(panel, "Mission" + (i + 1), MissionsWidth - 44f, RowHeight);
-            rows[i].Rect().AnchoredPosition = new Vector2(0f, -58f - i * (RowHeight + RowGap));
-        }
+        for (int i = 0; i < 3; i++) rows[i] = LevelUi.HudMissionRow(panel, "Mission" + (i + 1), MissionsWidth - 44f, RowHeight);
         table.mission1 = rows[0];
         table.mission2 = rows[1];
         table.mission3 = rows[2];

@@ -54,6 +54,16 @@ public static class LevelPopups
             + "Por isso os metais conduzem bem a eletricidade e o calor."),
     ];
 
+    /// <summary>Molecules of the board shown under each explanation, by bonding type.</summary>
+    public static readonly string[][] Examples =
+    [
+        ["H<sub>2</sub>O", "CO<sub>2</sub>", "CH<sub>4</sub>"],
+        ["NaCl", "CaO", "KBr"],
+        ["Fe", "Cu", "Al"],
+    ];
+
+    public const string ExamplesCaption = "Exemplos no jogo:";
+
     private const float ContentWidth = PopupFactory.PanelWidth - 128f;
 
     // ---- pre-level popup ---------------------------------------------------------------------------
@@ -160,12 +170,14 @@ public static class LevelPopups
         var (title, text) = Explanations[(int)bonding];
         var root = UiFactory.Container(popupRoot, "Explanation " + bonding).SceneObject;
         UiFactory.Backdrop(root);
-        const float width = 860f, height = 1000f;
+        // A card a little larger than the popup's own panel, so it covers it whole.
+        const float width = 960f, height = 1160f;
         var panel = UiFactory.Panel(root, new Vector2(width, height), Palette.Panel, "Panel");
+        panel.AnchoredPosition = new Vector2(0f, 40f);
         var color = LevelUi.BondingColors[(int)bonding];
 
-        var band = UiFactory.Box(panel.SceneObject, "Band", color, Sprite.RoundedBox(0.2f), new Vector2(width, 250f));
-        band.Rect().Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 250f), new Vector2(0.5f, 1f));
+        var band = UiFactory.Box(panel.SceneObject, "Band", color, Sprite.RoundedBox(0.2f), new Vector2(width - 40f, 250f));
+        band.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(width - 40f, 250f), new Vector2(0.5f, 1f));
         band.Material = new GradientMaterial(color.Shade(0.15f), color.Shade(-0.1f), "band");
         band.RaycastTarget = false;
         var icon = LevelUi.Icon(band.SceneObject, 150f);
@@ -178,11 +190,34 @@ public static class LevelPopups
         heading.ShadowOffset = new Vector2(0f, 3f);
 
         var body = UiFactory.Text(panel.SceneObject, text, 46f, Palette.TextDark, TextAnchor.UpperLeft, name: "Text");
-        body.Rect().StretchToParent(56f, 220f, 56f, 300f);
+        body.Rect().StretchToParent(64f, 540f, 64f, 300f);
         body.LineSpacing = 1.15f;
 
+        var caption = UiFactory.Text(panel.SceneObject, ExamplesCaption, UiMetrics.SmallSize, Palette.TextMuted, TextAnchor.MiddleLeft, bold: true, name: "ExamplesCaption");
+        caption.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(width - 128f, 50f), new Vector2(0.5f, 0f));
+        var examples = Examples[(int)bonding];
+        for (int i = 0; i < examples.Length; i++)
+        {
+            var piece = LevelUi.Icon(panel.SceneObject, 150f, "Example" + (i + 1));
+            piece.Rect().Place(new Vector2(0.5f, 0f), new Vector2((i - 1) * 230f, 300f), new Vector2(150f, 150f), new Vector2(0.5f, 0f));
+            piece.body!.Sprite = BoardLook.BodyOf(bonding);
+            piece.Show(bonding);
+            // As on the board: a small glyph above the formula.
+            foreach (var glyph in piece.glyphs)
+            {
+                if (glyph is null) continue;
+                glyph.GetComponent<RectTransform>()!.StretchToParent(0f, 96f, 0f, 6f);
+                glyph.LocalScale = new Vector3(0.55f, 0.55f, 1f);
+            }
+            var formula = UiFactory.Text(piece.SceneObject, examples[i], 48f, Palette.TextLight, bold: true, name: "Formula");
+            formula.Rect().StretchToParent(12f, 24f, 12f, 44f);
+            formula.Wrap = false;
+            formula.OutlineColor = Palette.FormulaOutline;
+            formula.OutlineWidth = 3f;
+        }
+
         var close = UiFactory.Button(panel.SceneObject, ExplanationCloseCaption, () => root.SetActive(false), ButtonStyle.Primary, new Vector2(420f, UiMetrics.ButtonHeight));
-        close.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(420f, UiMetrics.ButtonHeight), new Vector2(0.5f, 0f));
+        close.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(420f, UiMetrics.ButtonHeight), new Vector2(0.5f, 0f));
         root.SetActive(false);
         return root;
     }
@@ -243,6 +278,8 @@ public static class LevelPopups
         frame.AddButton(HomeCaption, popup.GoHome, ButtonStyle.Secondary, buttonSize);
         frame.AddButton(ReplayCaption, popup.Reload, ButtonStyle.Neutral, buttonSize);
         popup._nextLevelBtn = frame.AddButton(NextCaption, popup.OnNextButton, ButtonStyle.Success, buttonSize);
+        // Three narrow buttons: one caption size for all, so none looks smaller than its neighbours.
+        foreach (var button in frame.Buttons) button.Label!.FontSize = 46f;
         return popup;
     }
 

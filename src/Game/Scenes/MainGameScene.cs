@@ -1,9 +1,11 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Art;
 using Ligacoes.Game.Buffing;
+using Ligacoes.Game.Core.Audio;
 using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.LevelGeneration;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
+using Ligacoes.Game.PeriodicTable;
 using Ligacoes.Game.Popups;
 using Ligacoes.Game.ScoreSystem;
 
@@ -53,9 +55,12 @@ public static class MainGameScene
         LevelPopups.NextLevel(layer);
         LevelPopups.GameOver(layer);
         PopupFactory.Confirmation(layer);
+        // Whatever pauses the game finds its popup here, with the way back into the level.
+        PopupFactory.Pause(layer);
+        var periodicTable = PeriodicTablePopupFactory.Build(layer);
 
         // The display wakes before the level flow starts, so it hears the board's first "swapUpdate".
-        var hud = GameHud.Build(settings.RequestShow, ShowPeriodicTable);
+        var hud = GameHud.Build(settings.RequestShow, periodicTable.RequestShow);
 
         // One working level record: the level flow copies the level into it, the live stars rate it.
         var working = new Level { name = "CurrentLevel" };
@@ -66,9 +71,11 @@ public static class MainGameScene
         var swapManager = input.AddComponent<SwapManager>(s => s.StateAsset = state);
 
         var board = new SceneObject("Board");
+        var sounds = board.AddComponent<SoundManager>();
         var shapesManager = board.AddComponent<ShapesManager>(m =>
         {
             m.StateAsset = state;
+            m.soundManager = sounds;
             m.LevelSettings = new LevelSettings
             {
                 CandyTemplate = PieceTemplates.Candy(),
@@ -118,6 +125,4 @@ public static class MainGameScene
         });
         buffObject.AddComponent<BuffDebugDraft>();
     }
-
-    private static void ShowPeriodicTable() => PopupManager.GetInstance()?.ShowPopup<PeriodicTablePopup>();
 }

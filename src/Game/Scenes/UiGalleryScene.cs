@@ -6,6 +6,7 @@ using Ligacoes.Game.Art;
 using Ligacoes.Game.Core;
 using Ligacoes.Game.Core.UI;
 using Ligacoes.Game.Core.UI.Popups;
+using Ligacoes.Game.PeriodicTable;
 
 namespace Ligacoes.Game.Scenes;
 
@@ -21,6 +22,7 @@ public static class UiGalleryScene
 
     private const float CardPadding = 28f;
     private const float HeadingHeight = 64f;
+    private const float ListsHeight = 640f;
 
     private static readonly (char Kind, string Text)[] Facts =
     [
@@ -54,7 +56,7 @@ public static class UiGalleryScene
         UiFactory.Background(canvas);
         BuildHeader(canvas);
 
-        var page = UiFactory.Column(canvas, spacing: 22f, name: "Page");
+        var page = UiFactory.Column(canvas, spacing: 18f, name: "Page");
         page.Padding = new RectPadding(40f, 40f, 176f, 30f);
 
         BuildButtonsCard(page.SceneObject);
@@ -96,27 +98,27 @@ public static class UiGalleryScene
 
     private static void BuildButtonsCard(SceneObject page)
     {
-        var body = Card(page, "Botões", 240f, out var heading);
+        var body = Card(page, "Botões", 220f, out var heading);
         var counter = HeadingNote(heading, "Cliques: 0");
         int clicks = 0;
         var row = UiFactory.Row(body, spacing: 22f);
-        var size = new Vector2(300f, 130f);
+        var size = new Vector2(300f, 120f);
         UiFactory.Button(row.SceneObject, "Clique aqui", () => counter.Text = $"Cliques: {++clicks}", ButtonStyle.Primary, size);
-        UiFactory.Button(row.SceneObject, "Zerar", () => counter.Text = $"Cliques: {clicks = 0}", ButtonStyle.Danger, new Vector2(250f, 130f));
-        var disabled = UiFactory.Button(row.SceneObject, "Indisponível", () => counter.Text = "Isto não deveria acontecer", ButtonStyle.Secondary, new Vector2(350f, 130f));
+        UiFactory.Button(row.SceneObject, "Zerar", () => counter.Text = $"Cliques: {clicks = 0}", ButtonStyle.Danger, new Vector2(250f, 120f));
+        var disabled = UiFactory.Button(row.SceneObject, "Indisponível", () => counter.Text = "Isto não deveria acontecer", ButtonStyle.Secondary, new Vector2(350f, 120f));
         disabled.Interactable = false;
     }
 
     private static void BuildSoundCard(SceneObject page)
     {
-        var body = Card(page, "Som", 340f, out var heading);
+        var body = Card(page, "Som", 350f, out var heading);
         var status = HeadingNote(heading, "Música e efeitos ligados");
-        var column = UiFactory.Column(body, spacing: 6f);
+        var column = UiFactory.Column(body, spacing: 0f);
         column.ControlChildWidth = true;
-        var music = UiFactory.Toggle(column.SceneObject, "Música", true).Preferred(86f);
-        var effects = UiFactory.Toggle(column.SceneObject, "Efeitos sonoros", true).Preferred(86f);
+        var music = UiFactory.Toggle(column.SceneObject, "Música", true).Preferred(80f);
+        var effects = UiFactory.Toggle(column.SceneObject, "Efeitos sonoros", true).Preferred(80f);
 
-        var volumeRow = UiFactory.Container(column.SceneObject, "Volume Row").Preferred(100f);
+        var volumeRow = UiFactory.Container(column.SceneObject, "Volume Row").Preferred(90f);
         var volumeLabel = UiFactory.Text(volumeRow.SceneObject, "Volume", UiMetrics.BodySize, Palette.TextDark, TextAnchor.MiddleLeft, name: "Label");
         volumeLabel.PlaceAt(0f, 0.5f, 0f, 0f, 200f, 90f);
         var value = UiFactory.Text(volumeRow.SceneObject, "", UiMetrics.BodySize, Palette.TextDark, TextAnchor.MiddleRight, bold: true, name: "Value");
@@ -146,12 +148,12 @@ public static class UiGalleryScene
 
     private static void BuildNameCard(SceneObject page)
     {
-        var body = Card(page, "Seu nome", 226f, out var heading);
+        var body = Card(page, "Seu nome", 210f, out var heading);
         var saved = HeadingNote(heading, "");
         var greeting = UiFactory.Text(body, "Olá!", UiMetrics.BodySize, Palette.PanelDark, TextAnchor.MiddleLeft, bold: true, name: "Greeting");
-        greeting.PlaceAt(1f, 0.5f, 0f, 0f, 330f, 110f);
+        greeting.PlaceAt(1f, 0.5f, 0f, 0f, 330f, 104f);
         var field = UiFactory.InputField(body, "Digite seu nome", characterLimit: 20);
-        field.PlaceAt(0f, 0.5f, 0f, 0f, 600f, 110f);
+        field.PlaceAt(0f, 0.5f, 0f, 0f, 600f, 104f);
         field.OnValueChanged.AddListener(text => greeting.Text = text.Trim().Length == 0 ? "Olá!" : $"Olá, {text.Trim()}!");
         field.OnSelect.AddListener(_ => saved.Text = "Digitando...");
         field.OnEndEdit.AddListener(text => saved.Text = text.Trim().Length == 0 ? "" : "Nome guardado");
@@ -159,8 +161,8 @@ public static class UiGalleryScene
 
     private static void BuildListsCard(SceneObject page)
     {
-        var card = UiFactory.Panel(page, new Vector2(1000f, 620f), name: "Card Lists");
-        card.Preferred(620f);
+        var card = UiFactory.Panel(page, new Vector2(1000f, ListsHeight), name: "Card Lists");
+        card.Preferred(ListsHeight);
         var body = UiFactory.Container(card.SceneObject, "Body").StretchToParent(CardPadding, CardPadding, CardPadding, 12f);
 
         // Left: a scroll list of short chemistry facts.
@@ -172,7 +174,7 @@ public static class UiGalleryScene
         var factsHeading = UiFactory.Text(left.SceneObject, "Curiosidades", 40f, Palette.PanelDark, TextAnchor.MiddleLeft, bold: true, name: "Heading");
         factsHeading.PlaceAt(0f, 1f, 0f, 0f, 470f, HeadingHeight);
         var list = UiFactory.ScrollList(left.SceneObject, new Vector2(470f, 500f), spacing: 10f, padding: RectPadding.All(12f));
-        list.PlaceAt(0f, 0f, 0f, 0f, 470f, 620f - 12f - CardPadding - HeadingHeight - 8f);
+        list.PlaceAt(0f, 0f, 0f, 0f, 470f, ListsHeight - 12f - CardPadding - HeadingHeight - 8f);
         for (int i = 0; i < Facts.Length; i++) FactRow(list.Content!.SceneObject, Facts[i].Kind, Facts[i].Text, i);
 
         // Right: a grid of level buttons, and a fade group below it.
@@ -191,7 +193,7 @@ public static class UiGalleryScene
         grid.FitType = FitType.FixedColumns;
         grid.Columns = 4;
         grid.CellSize = new Vector2(100f, 100f);
-        grid.Spacing = new Vector2(16f, 14f);
+        grid.Spacing = new Vector2(16f, 12f);
         grid.ChildAlignment = TextAnchor.UpperCenter;
         int[] stars = [3, 2, 3, 1, 0];
         for (int level = 1; level <= 12; level++)
@@ -232,34 +234,34 @@ public static class UiGalleryScene
         button.Interactable = open;
         var caption = button.Label!;
         caption.FontSize = 44f;
-        caption.Rect().StretchToParent(4f, 26f, 4f, 2f);
+        caption.Rect().StretchToParent(4f, 30f, 4f, 2f);
         if (!open) return;
         var face = button.SceneObject.Find("Face")!;
         for (int i = 0; i < 3; i++)
         {
             var star = UiFactory.Box(face, $"Star {i + 1}", i < stars ? Palette.Star : Palette.StarEmpty.WithAlpha(0.55f),
-                new Sprite { Shape = SpriteShape.Star, Points = 5, InnerRadius = 0.48f, Name = "star" }, new Vector2(24f, 24f));
-            star.PlaceAt(0.5f, 0f, (i - 1) * 26f, 22f, 24f, 24f);
+                new Sprite { Shape = SpriteShape.Star, Points = 5, InnerRadius = 0.48f, Name = "star" }, new Vector2(22f, 22f));
+            star.PlaceAt(0.5f, 0f, (i - 1) * 25f, 19f, 22f, 22f);
             star.RaycastTarget = false;
         }
     }
 
     private static void BuildFadeDemo(SceneObject parent)
     {
-        var panel = UiFactory.Panel(parent, new Vector2(450f, 112f), Palette.PanelDark, "Fade Panel", corner: 0.2f);
-        panel.Place(new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(450f, 112f), new Vector2(0.5f, 0f));
+        var panel = UiFactory.Panel(parent, new Vector2(450f, 104f), Palette.PanelDark, "Fade Panel", corner: 0.2f);
+        panel.Place(new Vector2(0.5f, 0f), new Vector2(0f, 88f), new Vector2(450f, 104f), new Vector2(0.5f, 0f));
         var group = panel.SceneObject.AddComponent<FadeGroup>();
         var count = UiFactory.Text(panel.SceneObject, "Toques: 0", 38f, Palette.TextLight, TextAnchor.MiddleLeft, name: "Count");
         count.Rect().StretchToParent(28f, 0f, 200f, 0f);
         int taps = 0;
-        var tap = UiFactory.Button(panel.SceneObject, "Toque", () => count.Text = $"Toques: {++taps}", ButtonStyle.Success, new Vector2(170f, 84f));
-        tap.PlaceAt(1f, 0.5f, -16f, 2f, 170f, 84f);
+        var tap = UiFactory.Button(panel.SceneObject, "Toque", () => count.Text = $"Toques: {++taps}", ButtonStyle.Success, new Vector2(170f, 76f));
+        tap.PlaceAt(1f, 0.5f, -16f, 2f, 170f, 76f);
         tap.Label!.FontSize = 42f;
 
         var fader = panel.SceneObject.AddComponent<FadeDemo>();
         fader.Group = group;
-        var toggle = UiFactory.Button(parent, "Esmaecer painel", null, ButtonStyle.Neutral, new Vector2(450f, 84f));
-        toggle.PlaceAt(0.5f, 0f, 0f, 0f, 450f, 84f);
+        var toggle = UiFactory.Button(parent, "Esmaecer painel", null, ButtonStyle.Neutral, new Vector2(450f, 76f));
+        toggle.PlaceAt(0.5f, 0f, 0f, 0f, 450f, 76f);
         toggle.Label!.FontSize = 40f;
         toggle.OnClick.AddListener(() =>
         {
@@ -270,9 +272,9 @@ public static class UiGalleryScene
 
     private static void BuildPopupCard(SceneObject page)
     {
-        var body = Card(page, "Janelas", 210f, out var heading);
+        var body = Card(page, "Janelas", 206f, out var heading);
         var answer = HeadingNote(heading, "Resposta: —");
-        var row = UiFactory.Row(body, spacing: 22f, name: "Popup Row");
+        var row = UiFactory.Row(body, spacing: 14f, name: "Popup Row");
 
         var layer = PopupFactory.Layer("Gallery Popups");
         var confirmation = PopupFactory.Confirmation(layer);
@@ -290,7 +292,7 @@ public static class UiGalleryScene
             askedHere = false;
         });
 
-        var size = new Vector2(290f, 120f);
+        var size = new Vector2(222f, 120f);
         var ask = UiFactory.Button(row.SceneObject, "Confirmação", () =>
         {
             var popup = PopupManager.GetInstance()?.ShowPopup<ConfirmationPopup>();
@@ -311,10 +313,20 @@ public static class UiGalleryScene
             popup.SetOnCloseAction(() => answer.Text = "Mensagem lida");
         }, ButtonStyle.Success, size);
         var halt = UiFactory.Button(row.SceneObject, "Pausa", () => GameManager.GetInstance()?.PauseGame(), ButtonStyle.Secondary, size);
-        foreach (var button in new[] { ask, tell, halt }) button.Label!.FontSize = 46f;
+        var periodicTable = PeriodicTablePopupFactory.Build(layer);
+        var table = UiFactory.Button(row.SceneObject, PeriodicTableTexts.OpenButton, periodicTable.RequestShow, ButtonStyle.Neutral, size);
+        foreach (var button in new[] { ask, tell, halt, table })
+        {
+            button.Label!.FontSize = 34f;
+            button.Label.Wrap = true;
+            button.Label.Rect().StretchToParent(10f, 8f, 10f, 8f);
+        }
 
         var opener = body.AddComponent<PopupOpener>();
-        opener.Buttons = new Dictionary<string, Button>(StringComparer.Ordinal) { ["confirm"] = ask, ["message"] = tell, ["pause"] = halt };
+        opener.Buttons = new Dictionary<string, Button>(StringComparer.Ordinal)
+        {
+            ["confirm"] = ask, ["message"] = tell, ["pause"] = halt, ["ptable"] = table,
+        };
     }
 
     /// <summary>
@@ -332,7 +344,7 @@ public static class UiGalleryScene
             var wanted = Environment.GetEnvironmentVariable(Variable);
             if (string.IsNullOrEmpty(wanted)) return;
             if (Buttons.TryGetValue(wanted.Trim().ToLowerInvariant(), out var button)) button.OnClick.Invoke();
-            else Log.Warning($"{Variable}=\"{wanted}\" names no popup of the gallery; use confirm, message or pause.");
+            else Log.Warning($"{Variable}=\"{wanted}\" names no popup of the gallery; use confirm, message, pause or ptable.");
         }
 
         protected override bool WantsUpdates => false;

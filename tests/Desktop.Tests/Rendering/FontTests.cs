@@ -42,7 +42,7 @@ public sealed class FontTests : IDisposable
     [Fact]
     public void Glyphs_CoverPortugueseAndTheInterfaceSymbols()
     {
-        foreach (var rune in "Ligações iônicas ÀÁÂÃÇÉÊÍÓÔÕÚàáâãçéêíóôõú ªº°€".Replace("€", string.Empty).EnumerateRunes())
+        foreach (var rune in "Ligações iônicas ÀÁÂÃÇÉÊÍÓÔÕÚàáâãçéêíóôõú ªº°".EnumerateRunes())
         {
             Assert.True(Glyphs.Contains(rune.Value), $"'{rune}' is not rasterised");
         }

@@ -37,6 +37,15 @@ public sealed class WindowTests : IDisposable
         shot.AssertColor(shot.CanvasToPixel(vertical, 0.5f, 0.3f), DesktopSmokeScene.VerticalColor, "vertical fill from the bottom");
         shot.AssertColor(shot.CanvasToPixel(vertical, 0.5f, 0.85f), Game.Art.Palette.PanelDark, "vertical track above the fill");
 
+        // The strip's text runs on past both ends; only what lies inside the strip is drawn.
+        var clip = DesktopSmokeScene.ClipRect;
+        shot.AssertTextDrawn(clip, DesktopSmokeScene.ClipTextColor, "text inside the clipping strip");
+        foreach (var outside in new[] { new RectF(clip.X - 200f, clip.Y, 190f, clip.Height), new RectF(clip.XMax + 10f, clip.Y, 190f, clip.Height) })
+        {
+            var (matching, total) = shot.Count(outside, p => Screenshot.Distance(p, DesktopSmokeScene.Background) <= 2);
+            Assert.True(matching == total, $"{total - matching} pixels beside the clipping strip are not background: the clip leaks. Screenshot: {shot.Path}");
+        }
+
         shot.AssertColor(shot.CanvasToPixel(DesktopSmokeScene.PlaceholderRect, 0.5f, 0.5f), Magenta, "placeholder of the missing image");
         Assert.Contains("Images/no-such-image.png", shot.Run.Output);
 

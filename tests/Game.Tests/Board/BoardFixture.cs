@@ -95,7 +95,7 @@ public sealed class BoardFixture : IDisposable
 
         var bus = EventsManager.GetInstance()!;
         foreach (var id in new[] { "match", "swapUpdate", "score" }) bus.AddListener(id, Events.Add);
-        GameSounds.Requested += OnSound;
+        BoardSounds.Requested += OnSound;
 
         LevelManager.CurrentLevel = Level.levelIndex;
         BoardLayout.Apply(Manager.LevelSettings, rows, columns);
@@ -198,7 +198,7 @@ public sealed class BoardFixture : IDisposable
 
     public void Dispose()
     {
-        GameSounds.Requested -= OnSound;
+        BoardSounds.Requested -= OnSound;
         Host.Dispose();
     }
 }

@@ -12,7 +12,7 @@ public sealed class MissionTests : IDisposable
 
     public MissionTests()
     {
-        GameSounds.Requested += OnSound;
+        BoardSounds.Requested += OnSound;
         _origin = new SceneObject("Board").AddComponent<SwapManager>();
     }
 
@@ -20,7 +20,7 @@ public sealed class MissionTests : IDisposable
 
     public void Dispose()
     {
-        GameSounds.Requested -= OnSound;
+        BoardSounds.Requested -= OnSound;
         _host.Dispose();
     }
 

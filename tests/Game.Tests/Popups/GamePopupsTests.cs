@@ -214,4 +214,47 @@ public sealed class GamePopupsTests
         rig.Press(ButtonOf(popup, LevelPopups.HomeCaption));
         Assert.True(Lands(rig, MenuName));
     }
+
+    [Fact]
+    public void A_pause_during_a_level_shows_the_pause_popup_and_continuing_lets_time_run_again()
+    {
+        using var rig = Open();
+        Ligacoes.Game.Core.GameManager.GetInstance()!.PauseGame();
+        rig.Host.Tick(1f / 60f);
+        var pause = PopupManager.GetInstance()!.TopPopup;
+        Assert.IsType<PausePopup>(pause);
+        Assert.Equal(0f, Time.TimeScale);
+        rig.Press(ButtonOf(pause!, "Continuar"));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Empty(PopupManager.GetInstance()!.OpenPopups);
+    }
+
+    [Fact]
+    public void The_periodic_table_button_opens_the_periodic_table_over_the_level()
+    {
+        using var rig = Open();
+        var hud = SceneObject.FindFirst<SwapsText>()!.SceneObject.Root;
+        rig.Press(hud.GetComponentsInChildren<Button>().Single(b => b.Name == "PeriodicTableButton"));
+        Assert.IsType<PeriodicTablePopup>(PopupManager.GetInstance()!.TopPopup);
+        Assert.True(SceneObject.FindFirst<PeriodicTablePopup>()!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void While_the_end_popup_is_up_the_board_takes_no_swap()
+    {
+        using var rig = Open();
+        ShowResult(rig, won: false);
+        int before = rig.Board.SwapsLeft;
+        var from = rig.ScreenOf(2, 2);
+        var to = rig.ScreenOf(2, 3);
+        rig.Host.PointerMove(from);
+        rig.Host.PointerPress(from);
+        rig.Host.Tick(1f / 60f);
+        rig.Host.PointerMove(to);
+        rig.Host.Tick(1f / 60f);
+        rig.Host.PointerRelease(to);
+        rig.Host.RunSeconds(1f);
+        Assert.False(rig.Board.IsResolving);
+        Assert.Equal(before, rig.Board.SwapsLeft);
+    }
 }

@@ -109,6 +109,10 @@ public sealed class MainGameSceneTests
             Assert.Equal(new[] { true }, results);
             Assert.True(startup.LevelCompleted);
             Assert.Contains(log.Messages(LogLevel.Info), m => m.StartsWith($"Level {levelNumber} won with ", StringComparison.Ordinal));
+            // Every sound asked for exists in the game's sound list, and each mission sounded its completion.
+            Assert.DoesNotContain(log.Messages(LogLevel.Warning), m => m.StartsWith("Sound: ", StringComparison.Ordinal));
+            Assert.Contains("Playing crincle", log.Messages(LogLevel.Info));
+            foreach (var mission in startup.Missions.OfType<SingleTypeMission>()) Assert.Contains("Playing " + mission.AudioTrackComplete, log.Messages(LogLevel.Info));
         }
     }
 

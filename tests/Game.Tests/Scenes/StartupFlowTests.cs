@@ -29,6 +29,7 @@ public sealed class StartupFlowTests : IDisposable
     {
         Assert.Equal([SingletonsScene.Name, LoadingScene.Name, TitleScene.Name],
             Enumerable.Range(0, 3).Select(_host.Scenes.NameOfBuildIndex));
+        Assert.True(_host.Scenes.IsRegistered(CreditsScene.Name) && _host.Scenes.IsRegistered(PeriodicTableScene.Name));
         Assert.Equal("Singletons", GameSetup.FirstScene);
     }
 

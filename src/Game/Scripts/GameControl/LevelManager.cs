@@ -18,7 +18,7 @@ public class LevelManager : Component
 {
     public const string GameSceneName = "mainGame";
     public const string CreditsSceneName = "Credits";
-    public const string GameMusic = "bgm";
+    public const string GameMusic = SoundBank.GameMusic;
 
     private static readonly HostLocal<int> _currentLevel = new(0);
 
@@ -39,6 +39,9 @@ public class LevelManager : Component
 
     /// <summary>Draws the tray and cells behind the pieces; set in the scene.</summary>
     public BoardBackdrop? backdrop;
+
+    /// <summary>First level whose board (if 6 × 6 or larger) gets jelly cells.</summary>
+    public int JelliesFromLevel = 8;
 
     private List<GenericMission> missions = new();
     private ShapesManager? _shapesManager;
@@ -155,6 +158,12 @@ public class LevelManager : Component
             cameraFit.Apply();
         }
         backdrop?.Build(board.LevelSettings, _currentLevelSO.rows, _currentLevelSO.columns);
+        if (board.LevelGenerator is { } generator)
+        {
+            // The jelly grid is a fixed 6 × 6 from the bottom-left cell: only boards that hold it get jellies.
+            generator.createJellys = _currentLevelSO.levelIndex >= JelliesFromLevel
+                && _currentLevelSO.rows >= Constants.Rows && _currentLevelSO.columns >= Constants.Columns;
+        }
     }
 
     private void OnSwapUpdate(EventParameters eventParameter)

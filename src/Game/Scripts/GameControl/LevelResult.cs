@@ -1,7 +1,7 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Core.UI.Popups;
-using Ligacoes.Game.Popups;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
+using Ligacoes.Game.Popups;
 using Ligacoes.Game.ScoreSystem;
 
 namespace Ligacoes.Game;

@@ -71,10 +71,10 @@ public sealed class SingleTypeMission : GenericMission
         currentQuant++;
         if (currentQuant == quant)
         {
-            GameSounds.PlayAudioFadingBGM(audioTrackComplete, false);
+            BoardSounds.PlayAudioFadingBGM(audioTrackComplete, false);
             return true;
         }
-        GameSounds.PlayAudio(audioTrack ?? string.Empty);
+        BoardSounds.PlayAudio(audioTrack ?? string.Empty);
         return false;
     }
 }

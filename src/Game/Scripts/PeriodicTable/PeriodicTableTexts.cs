@@ -38,7 +38,7 @@ public static class PeriodicTableTexts
     public const string BondsHeading = "Quem se liga com quem?";
     public const string CovalentHeading = "Ligação covalente: não metal + não metal";
     public const string CovalentBody =
-        "Os dois átomos querem ganhar elétrons, então eles <b>compartilham pares de elétrons</b>. " +
+        "Os dois átomos tendem a ganhar elétrons, então eles <b>compartilham pares de elétrons</b>. " +
         "Ex.: na água, H<sub>2</sub>O, o oxigênio compartilha um par de elétrons com cada hidrogênio.";
     public const string IonicHeading = "Ligação iônica: metal + não metal";
     public const string IonicBody =
@@ -50,10 +50,11 @@ public static class PeriodicTableTexts
         "Ex.: o ferro, Fe. Por isso os metais conduzem eletricidade.";
     public const string ElectronegativityHeading = "E a eletronegatividade?";
     public const string ElectronegativityBody =
-        "É a força com que um átomo atrai elétrons. Compare os valores dos dois elementos: " +
-        "diferença <b>pequena</b> (menos de cerca de 1,7) indica ligação covalente; diferença <b>grande</b> (mais de cerca de 1,7) indica ligação iônica. " +
+        "É a força com que um átomo atrai os elétrons de uma ligação. Compare os valores dos dois elementos: " +
+        "se a diferença for <b>pequena</b> (abaixo de 1,7, mais ou menos), a ligação tende a ser covalente; " +
+        "se for <b>grande</b> (acima de 1,7), tende a ser iônica. " +
         "H (2,20) e O (3,44): diferença 1,24, covalente. Na (0,93) e Cl (3,16): diferença 2,23, iônica. " +
-        "É uma regra prática, não uma lei.";
+        "Dois metais atraem pouco os elétrons e formam ligação metálica. É uma regra prática, não uma lei.";
 
     /// <summary>The header of the metals' and other tabs' panels: how many elements it lights up.</summary>
     public static string HighlightedCount(int count) => count == 1 ? "1 elemento destacado" : $"{count} elementos destacados";

@@ -32,6 +32,7 @@ public class PeriodicTablePopup : GenericPopup
     internal int _lastIndex = -1;
 
     private Vector3? _canvasHome;
+    private int _boundTabs;
 
     /// <summary>Index of the open tab; -1 when every panel is closed.</summary>
     public int OpenIndex => _lastIndex;
@@ -41,13 +42,20 @@ public class PeriodicTablePopup : GenericPopup
 
     protected override bool WantsUpdates => false;
 
-    protected override void Awake()
+    protected override void Awake() => BindTabs();
+
+    /// <summary>
+    /// Binds each tab's click to <see cref="SelectPanel"/> with its index. Runs at creation; a builder
+    /// that fills <see cref="panels"/> after that calls it again, and a tab is never bound twice.
+    /// </summary>
+    public void BindTabs()
     {
-        for (int i = 0; i < panels.Count; i++)
+        for (int i = _boundTabs; i < panels.Count; i++)
         {
             int index = i;
             panels[i].button?.OnClick.AddListener(() => SelectPanel(index));
         }
+        _boundTabs = Math.Max(_boundTabs, panels.Count);
     }
 
     /// <summary>Asks the popup manager to show the periodic table; the level screen's button calls it.</summary>

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Ligacoes.Engine;
+using Ligacoes.Game.Art;
+using Ligacoes.Game.Core.UI;
+using Ligacoes.Game.PeriodicTable;
+
+namespace Ligacoes.Game.Scenes;
+
+/// <summary>
+/// "PeriodicTable": a small stand-in for the level screen with its periodic-table button, to look
+/// at the viewer on its own (in the window with --scene PeriodicTable, and in tests).
+/// </summary>
+public static class PeriodicTableScene
+{
+    public const string Name = "PeriodicTable";
+
+    /// <summary>Popups draw above the screen they belong to.</summary>
+    public const int PopupLayerOrder = 100;
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var canvas = UiFactory.Canvas("Screen Canvas");
+        UiFactory.Background(canvas);
+        SceneParts.GameTitle(canvas, 1560f, 170f);
+        var subtitle = UiFactory.Text(canvas, "Consulte a tabela enquanto joga", UiMetrics.BodySize, Palette.TextLight.WithAlpha(0.85f), name: "Subtitle");
+        subtitle.PlaceAt(0.5f, 0f, 0f, 1380f, 960f, 80f);
+
+        var button = UiFactory.Button(canvas, PeriodicTableTexts.OpenButton, null, ButtonStyle.Primary, new Vector2(640f, UiMetrics.ButtonHeight));
+        button.SceneObject.Name = "Periodic Table Button";
+        button.PlaceAt(0.5f, 0f, 0f, 900f, 640f, UiMetrics.ButtonHeight);
+
+        var layer = UiFactory.Canvas("Popups", PopupLayerOrder);
+        var popup = PeriodicTablePopupFactory.Build(layer);
+        button.OnClick.AddListener(popup.RequestShow);
+    }
+}
