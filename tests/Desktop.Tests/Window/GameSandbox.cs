@@ -26,10 +26,18 @@ public sealed class GameSandbox : IDisposable
 
     public GameSession Start(params string[] arguments) => GameSession.Start(Folder, WithDefaults(arguments));
 
+    /// <summary>Runs the game to its end; a run whose virtual screen went away under it is run again.</summary>
     public GameResult Run(params string[] arguments)
     {
-        using var session = Start(arguments);
-        return session.WaitForExit(RunTimeout);
+        for (int attempt = 1; ; attempt++)
+        {
+            GameResult result;
+            using (var session = Start(arguments))
+            {
+                result = session.WaitForExit(RunTimeout);
+            }
+            if (attempt >= 3 || !GameSession.LostItsScreen(result)) return result;
+        }
     }
 
     /// <summary>Runs the game to its frame limit and reads the screenshot it wrote.</summary>

@@ -40,7 +40,22 @@ public sealed class GameSession : IDisposable
             if (session.WaitUntilDisplayOrExit(TimeSpan.FromSeconds(60))) return session;
             var result = session.Finish();
             session.Dispose();
-            if (attempt >= 3 || !result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal)) return session.Failed(result);
+            if (attempt >= 3 || !LostItsScreen(result)) return session.Failed(result);
+        }
+    }
+
+    /// <summary>A start that failed only because its virtual screen was taken or went away.</summary>
+    public static bool LostItsScreen(GameResult result) =>
+        result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal)
+        || result.Stdout.Contains("Failed to open display", StringComparison.Ordinal)
+        || result.Stderr.Contains("Failed to open display", StringComparison.Ordinal);
+
+    private static int FreeScreenNumber()
+    {
+        for (int tries = 0; ; tries++)
+        {
+            int n = Random.Shared.Next(1000, 60000);
+            if (tries > 50 || !File.Exists($"/tmp/.X{n}-lock")) return n;
         }
     }
 
@@ -75,7 +90,12 @@ public sealed class GameSession : IDisposable
         if (DisplayEnvironment.XvfbRun is { } xvfbRun)
         {
             start.FileName = xvfbRun;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }) start.ArgumentList.Add(a);
+            // A screen number of our own, far from the ones xvfb-run -a hands out in turn, so that
+            // virtual screens started at the same moment by other runs do not collide.
+            foreach (var a in new[] { "-n", FreeScreenNumber().ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x1024x24" })
+            {
+                start.ArgumentList.Add(a);
+            }
             start.ArgumentList.Add("sh");
         }
         else

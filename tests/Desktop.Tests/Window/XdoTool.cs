@@ -35,6 +35,25 @@ public sealed class XdoTool
         Run(t, "mouseup", "1");
     }
 
+    /// <summary>Presses at window pixel (x1, y1), slides to (x2, y2) in a few steps and releases there.</summary>
+    public void Drag(string window, int x1, int y1, int x2, int y2)
+    {
+        var t = TimeSpan.FromSeconds(10);
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        Run(t, "mousemove", "--window", window, x1.ToString(c), y1.ToString(c));
+        Thread.Sleep(50);
+        Run(t, "mousedown", "1");
+        Thread.Sleep(80);
+        for (int i = 1; i <= 4; i++)
+        {
+            int x = x1 + (x2 - x1) * i / 4, y = y1 + (y2 - y1) * i / 4;
+            Run(t, "mousemove", "--window", window, x.ToString(c), y.ToString(c));
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(50);
+        Run(t, "mouseup", "1");
+    }
+
     /// <summary>Resizes the window and waits until the X server has done it.</summary>
     public void Resize(string window, int width, int height) =>
         Run(TimeSpan.FromSeconds(10), "windowsize", "--sync", window, width.ToString(System.Globalization.CultureInfo.InvariantCulture),
