@@ -20,11 +20,14 @@ public sealed class GameSandbox : IDisposable
 
     public string PathOf(string name) => Path.Combine(Folder, name);
 
+    /// <summary>Environment variables set for this sandbox's runs of the game only.</summary>
+    public Dictionary<string, string> Environment { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The arguments every test run gets: its own data folder and a steady clock.</summary>
     public IEnumerable<string> WithDefaults(IEnumerable<string> arguments) =>
         new[] { "--data-dir", DataDirectory, "--fixed-step" }.Concat(arguments);
 
-    public GameSession Start(params string[] arguments) => GameSession.Start(Folder, WithDefaults(arguments));
+    public GameSession Start(params string[] arguments) => GameSession.Start(Folder, WithDefaults(arguments), Environment);
 
     /// <summary>Runs the game to its end; a run whose virtual screen went away under it is run again.</summary>
     public GameResult Run(params string[] arguments)
@@ -52,7 +55,7 @@ public sealed class GameSandbox : IDisposable
 
     public void Dispose()
     {
-        if (Environment.GetEnvironmentVariable(KeepVariable) == "1") return;
+        if (System.Environment.GetEnvironmentVariable(KeepVariable) == "1") return;
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -31,12 +31,12 @@ public sealed class GameSession : IDisposable
     /// Starts the game and waits until it has a display. Two xvfb-run started at once can pick the
     /// same free screen number, and one of them then fails; that start is simply tried again.
     /// </summary>
-    public static GameSession Start(string workFolder, IEnumerable<string> gameArguments)
+    public static GameSession Start(string workFolder, IEnumerable<string> gameArguments, IReadOnlyDictionary<string, string>? environment = null)
     {
         var arguments = gameArguments.ToList();
         for (int attempt = 1; ; attempt++)
         {
-            var session = StartOnce(workFolder, arguments);
+            var session = StartOnce(workFolder, arguments, environment);
             if (session.WaitUntilDisplayOrExit(TimeSpan.FromSeconds(60))) return session;
             var result = session.Finish();
             session.Dispose();
@@ -75,7 +75,7 @@ public sealed class GameSession : IDisposable
     private GameSession Failed(GameResult result) =>
         throw new InvalidOperationException($"The game could not be started in a window.\n{result}");
 
-    private static GameSession StartOnce(string workFolder, List<string> gameArguments)
+    private static GameSession StartOnce(string workFolder, List<string> gameArguments, IReadOnlyDictionary<string, string>? environment)
     {
         string displayFile = Path.Combine(workFolder, "display.txt");
         File.Delete(displayFile);
@@ -102,6 +102,7 @@ public sealed class GameSession : IDisposable
         {
             start.FileName = "sh";
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add("-c");
         start.ArgumentList.Add(Announce);
         start.ArgumentList.Add(displayFile);
