@@ -52,7 +52,7 @@ public static class BuffHud
         var root = card.SceneObject;
 
         ListButton(root, onShowBuffs);
-        var (window, strip, bar) = Roulette(root, rouletteLabels);
+        var (strip, bar) = Roulette(root, rouletteLabels);
         var multiplier = MultiplierBadge(root);
 
         var ui = root.AddComponent<BuffUI>();
@@ -68,7 +68,6 @@ public static class BuffHud
         // At rest: the strip on its "x", "1x", no bar.
         strip.AnchoredPosition = ui._roulettePositions[0];
         bar.SceneObject.SetActive(false);
-        _ = window;
         return ui;
     }
 
@@ -87,7 +86,7 @@ public static class BuffHud
         caption.Wrap = false;
     }
 
-    private static (RectTransform Window, RectTransform Strip, Image Bar) Roulette(SceneObject card, IReadOnlyList<string> labels)
+    private static (RectTransform Strip, Image Bar) Roulette(SceneObject card, IReadOnlyList<string> labels)
     {
         var caption = UiFactory.Text(card, RouletteCaption, 30f, Palette.Star, bold: true, name: "RouletteCaption");
         caption.Rect().Place(new Vector2(0.5f, 1f), new Vector2(-10f, -12f), new Vector2(WindowWidth, 40f), new Vector2(0.5f, 1f));
@@ -147,7 +146,7 @@ public static class BuffHud
         bar.FillOrigin = FillOrigin.Left;
         bar.FillAmount = 1f;
         bar.RaycastTarget = false;
-        return (reel.Rect(), strip, bar);
+        return (strip, bar);
     }
 
     private static Label MultiplierBadge(SceneObject card)
