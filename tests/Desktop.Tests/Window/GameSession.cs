@@ -102,13 +102,16 @@ public sealed class GameSession : IDisposable
         {
             start.FileName = "sh";
         }
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add("-c");
         start.ArgumentList.Add(Announce);
         start.ArgumentList.Add(displayFile);
         start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(GameProgram.Path);
         foreach (var a in gameArguments) start.ArgumentList.Add(a);
+        if (environment is not null)
+        {
+            foreach (var (name, value) in environment) start.Environment[name] = value;
+        }
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
         process.StandardInput.Close();
         return new GameSession(process, displayFile);
@@ -153,6 +156,35 @@ public sealed class GameSession : IDisposable
     {
         var (display, auth) = WaitForDisplay(timeout);
         return new XdoTool(display, auth);
+    }
+
+    /// <summary>
+    /// Asks the game's window to close, as its close button would (see <see cref="CloseWindowCommand"/>);
+    /// the game then ends normally. Wait for that with <see cref="WaitForExit"/>.
+    /// </summary>
+    public void RequestClose(string window, TimeSpan timeout)
+    {
+        var (display, auth) = WaitForDisplay(timeout);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(CloseWindowCommand).Assembly.Location);
+        start.ArgumentList.Add(CloseWindowCommand.Flag);
+        start.ArgumentList.Add(window);
+        start.Environment["DISPLAY"] = display;
+        if (auth is not null) start.Environment["XAUTHORITY"] = auth;
+        using var closer = Process.Start(start) ?? throw new InvalidOperationException("Could not start the close request.");
+        var output = closer.StandardOutput.ReadToEndAsync();
+        var errors = closer.StandardError.ReadToEndAsync();
+        if (!closer.WaitForExit(timeout))
+        {
+            closer.Kill(entireProcessTree: true);
+            throw new TimeoutException("The close request did not finish in time.");
+        }
+        if (closer.ExitCode != 0) throw new InvalidOperationException($"The close request failed ({closer.ExitCode}): {output.Result}{errors.Result}");
     }
 
     /// <summary>Waits until the game printed <paramref name="text"/> (or ended, or time ran out).</summary>
