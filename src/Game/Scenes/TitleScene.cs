@@ -5,12 +5,14 @@ using Ligacoes.Game.Core.SceneLoading;
 namespace Ligacoes.Game.Scenes;
 
 /// <summary>
-/// "Title" (interim, until the main menu exists): the game's name, a molecule card with a formula
-/// in subscripts, the tagline, a pulsing play button that opens the level map, and the three bonding types.
+/// The title screen, which serves as the main menu until the menu's own panels exist: the game's
+/// name, a molecule card with a formula in subscripts, the tagline, a pulsing play button that
+/// opens the level map, and the three bonding types. It carries the menu's scene name so that
+/// every "back to the menu" of the game (level map, level popups, pause) lands here.
 /// </summary>
 public static class TitleScene
 {
-    public const string Name = "Title";
+    public const string Name = "MainMenu";
 
     public static void Build(Scene scene)
     {

@@ -15,23 +15,10 @@ public sealed class LevelMapTests
         .Single(b => b.Label?.Text == LevelSelectionScene.BackCaption && b.GetComponentInParent<PreLevelPopup>(includeInactive: true) is null);
 
     [Fact]
-    public void Back_asks_for_the_main_menu_and_while_there_is_none_the_map_stays_with_an_error_logged()
-    {
-        using var rig = MapRig.Open(null);
-        using var log = Log.Capture();
-        rig.Press(BackButton);
-        rig.Host.RunFrames(10);
-
-        Assert.True(log.Contains(LogLevel.Error, "Scene \"MainMenu\" cannot be loaded: it is not in the list of scenes."));
-        Assert.Equal(LevelSelectionScene.Name, rig.Host.Scenes.ActiveScene.Name);
-        Assert.True(MapRig.Manager.IsAlive);
-    }
-
-    [Fact]
     public void Back_goes_to_the_main_menu_through_the_loading_scene()
     {
         using var rig = LevelRig.Create();
-        rig.Host.Scenes.Register(LevelSelectionManager.MenuSceneName, _ => new SceneObject("Menu"));
+        Assert.True(rig.Host.Scenes.IsRegistered(LevelSelectionManager.MenuSceneName));
         var loaded = new List<string>();
         rig.Host.Scenes.SceneLoaded += (scene, _) => loaded.Add(scene.Name);
         rig.Host.Scenes.LoadScene(LevelSelectionScene.Name);
