@@ -72,6 +72,8 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
         {
             input.Poll(_host);
+            // A window in the background or minimised pauses the game's clock.
+            _host.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             if (input.FullscreenToggled) ToggleFullscreen();
             SyncScreenSize();
             _host.Tick(_options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());

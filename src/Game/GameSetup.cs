@@ -26,6 +26,7 @@ public static class GameSetup
         (MainGameScene.Name, MainGameScene.Build),
         (CreditsScene.Name, CreditsScene.Build),
         (PeriodicTableScene.Name, PeriodicTableScene.Build),
+        (LevelSelectionScene.Name, LevelSelectionScene.Build),
     ];
 
     public static void Register(GameHost host)

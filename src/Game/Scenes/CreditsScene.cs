@@ -106,22 +106,22 @@ public static class CreditsScene
         switch (line.Kind)
         {
             case CreditsLineKind.Title:
-            {
-                var title = UiFactory.Text(item, line.Text, 170f, Palette.TextLight, bold: true, name: "Title");
-                title.Wrap = false;
-                title.ShadowColor = Palette.BackgroundDeep.WithAlpha(0.8f);
-                title.ShadowOffset = new Vector2(0f, 10f);
-                break;
-            }
+                {
+                    var title = UiFactory.Text(item, line.Text, 170f, Palette.TextLight, bold: true, name: "Title");
+                    title.Wrap = false;
+                    title.ShadowColor = Palette.BackgroundDeep.WithAlpha(0.8f);
+                    title.ShadowOffset = new Vector2(0f, 10f);
+                    break;
+                }
             case CreditsLineKind.Heading:
-            {
-                var heading = UiFactory.Text(item, line.Text, 64f, Palette.Primary, bold: true, name: "Heading");
-                heading.Wrap = false;
-                var accent = UiFactory.Box(item, "Accent", Palette.Primary.WithAlpha(0.7f), Sprite.RoundedBox(0.5f));
-                accent.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(100f, 8f), new Vector2(0.5f, 0f));
-                accent.RaycastTarget = false;
-                break;
-            }
+                {
+                    var heading = UiFactory.Text(item, line.Text, 64f, Palette.Primary, bold: true, name: "Heading");
+                    heading.Wrap = false;
+                    var accent = UiFactory.Box(item, "Accent", Palette.Primary.WithAlpha(0.7f), Sprite.RoundedBox(0.5f));
+                    accent.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(100f, 8f), new Vector2(0.5f, 0f));
+                    accent.RaycastTarget = false;
+                    break;
+                }
             case CreditsLineKind.Entry:
                 UiFactory.Text(item, line.Text, 52f, Palette.TextLight, bold: true, name: "Entry").Wrap = false;
                 break;

@@ -1,5 +1,6 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Art;
+using Ligacoes.Game.Buffing;
 using Ligacoes.Game.Core.Audio;
 using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.Lens;
@@ -14,8 +15,8 @@ namespace Ligacoes.Game.Scenes;
 
 /// <summary>
 /// The game scene "mainGame": camera, swap input, the board (driver, generator, backdrop, hints and
-/// the level flow), the keyboard cursor, the lens, the score, the level display and the level's
-/// popups; and the level registry's template.
+/// the level flow), the keyboard cursor, the lens, the score, the level display, the buffs and the
+/// level's popups; and the level registry's template.
 /// </summary>
 public static class MainGameScene
 {
@@ -112,5 +113,26 @@ public static class MainGameScene
 
         var score = new SceneObject("ScoreManager");
         score.AddComponent<ScoreManager>(m => m._scoreText = hud.ScoreText);
+
+        BuildBuffs(layer, hud, working);
+    }
+
+    // The buff manager comes after the level flow, so it starts once the working record holds the level.
+    private static void BuildBuffs(SceneObject popupLayer, GameHud.Parts hud, Level working)
+    {
+        var buffs = GameBuffs.Create(working);
+        BuffHud.Popup(popupLayer, buffs.Length);
+        BuffManager? manager = null;
+        var ui = BuffHud.Build(hud.BuffArea, GameBuffs.RouletteLabels(buffs), () => manager?.ShowBuffPopup());
+        var buffObject = new SceneObject("BuffManager");
+        manager = buffObject.AddComponent<BuffManager>(m =>
+        {
+            m._buffUI = ui;
+            m._buffs = buffs;
+            m._currentLevelSO = working;
+            m._buffChance = GameBuffs.Chance;
+            m._draftByScore = true;
+        });
+        buffObject.AddComponent<BuffDebugDraft>();
     }
 }

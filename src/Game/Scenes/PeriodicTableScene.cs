@@ -2,6 +2,7 @@ using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game.Art;
 using Ligacoes.Game.Core.UI;
+using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.PeriodicTable;
 
 namespace Ligacoes.Game.Scenes;
@@ -14,8 +15,8 @@ public static class PeriodicTableScene
 {
     public const string Name = "PeriodicTable";
 
-    /// <summary>Popups draw above the screen they belong to.</summary>
-    public const int PopupLayerOrder = 100;
+    /// <summary>Centre of the periodic-table button, in canvas units from the bottom.</summary>
+    public static readonly Vector2 ButtonCenter = new(540f, 900f);
 
     public static void Build(Scene scene)
     {
@@ -28,9 +29,9 @@ public static class PeriodicTableScene
 
         var button = UiFactory.Button(canvas, PeriodicTableTexts.OpenButton, null, ButtonStyle.Primary, new Vector2(640f, UiMetrics.ButtonHeight));
         button.SceneObject.Name = "Periodic Table Button";
-        button.PlaceAt(0.5f, 0f, 0f, 900f, 640f, UiMetrics.ButtonHeight);
+        button.PlaceAt(0.5f, 0f, 0f, ButtonCenter.Y, 640f, UiMetrics.ButtonHeight);
 
-        var layer = UiFactory.Canvas("Popups", PopupLayerOrder);
+        var layer = PopupFactory.Layer();
         var popup = PeriodicTablePopupFactory.Build(layer);
         button.OnClick.AddListener(popup.RequestShow);
     }

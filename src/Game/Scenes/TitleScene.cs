@@ -1,17 +1,18 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Art;
+using Ligacoes.Game.Core.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
 
 /// <summary>
-/// "Title" (interim, until the main menu exists): the game's name, a molecule card with a formula
-/// in subscripts, the tagline, a pulsing play button and the three bonding types.
+/// The title screen, which serves as the main menu until the menu's own panels exist: the game's
+/// name, a molecule card with a formula in subscripts, the tagline, a pulsing play button that
+/// opens the level map, and the three bonding types. It carries the menu's scene name so that
+/// every "back to the menu" of the game (level map, level popups, pause) lands here.
 /// </summary>
 public static class TitleScene
 {
-    public const string Name = "Title";
-
-    public const string ComingSoon = "Em breve: os níveis do jogo!";
+    public const string Name = "MainMenu";
 
     public static void Build(Scene scene)
     {
@@ -51,12 +52,11 @@ public static class TitleScene
         var button = image.SceneObject;
         SceneParts.FillText("Label", button, "Jogar", 72f, Palette.TextDark, bold: true);
 
-        var message = SceneParts.Text("Message", canvas, string.Empty, 0, y - 150f, 960, 70, UiMetrics.SmallSize + 4f, Palette.Star);
         button.AddComponent<InterimTitleButton>(b =>
         {
             b.target = image;
             b.normalColor = Palette.Primary;
-            b.onClick = () => message.Text = ComingSoon;
+            b.onClick = () => SceneLoader.LoadUsingLoadingScene(LevelSelectionScene.Name);
         });
         // The play button breathes so the eye finds it: a gentle endless yoyo on game time.
         button.TweenScale(1.06f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);

@@ -325,7 +325,10 @@ public static class UiGalleryScene
         var opener = body.AddComponent<PopupOpener>();
         opener.Buttons = new Dictionary<string, Button>(StringComparer.Ordinal)
         {
-            ["confirm"] = ask, ["message"] = tell, ["pause"] = halt, ["ptable"] = table,
+            ["confirm"] = ask,
+            ["message"] = tell,
+            ["pause"] = halt,
+            ["ptable"] = table,
         };
     }
 

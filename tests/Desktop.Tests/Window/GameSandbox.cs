@@ -24,21 +24,29 @@ public sealed class GameSandbox : IDisposable
     public IEnumerable<string> WithDefaults(IEnumerable<string> arguments) =>
         new[] { "--data-dir", DataDirectory, "--fixed-step" }.Concat(arguments);
 
-    public GameSession Start(params string[] arguments) => GameSession.Start(Folder, WithDefaults(arguments));
+    /// <summary>Environment variables every run of this sandbox gets (on top of the test's own).</summary>
+    public Dictionary<string, string> Environment { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Runs the game to its end; a run whose virtual screen went away under it is run again.</summary>
+    public GameSession Start(params string[] arguments) => GameSession.Start(Folder, WithDefaults(arguments), Environment);
+
     public GameResult Run(params string[] arguments)
     {
         for (int attempt = 1; ; attempt++)
         {
             GameResult result;
-            using (var session = Start(arguments))
-            {
-                result = session.WaitForExit(RunTimeout);
-            }
-            if (attempt >= 3 || !GameSession.LostItsScreen(result)) return result;
+            using (var session = Start(arguments)) result = session.WaitForExit(RunTimeout);
+            if (attempt >= 3 || !(GameSession.LostItsScreen(result) || LostItsDisplay(result))) return result;
         }
     }
+
+    /// <summary>
+    /// Other programs on the machine start virtual screens too, and xvfb-run picks its screen
+    /// number without locking: now and then the screen a run was given is gone (or another's)
+    /// before the window opens. Such a run did nothing, so it is simply made again.
+    /// </summary>
+    private static bool LostItsDisplay(GameResult result) =>
+        result.ExitCode != 0 && (result.Output.Contains("X11: Failed to open display", StringComparison.Ordinal)
+            || result.Output.Contains("não responde", StringComparison.Ordinal));
 
     /// <summary>Runs the game to its frame limit and reads the screenshot it wrote.</summary>
     public Screenshot RunForScreenshot(params string[] arguments)
@@ -52,7 +60,7 @@ public sealed class GameSandbox : IDisposable
 
     public void Dispose()
     {
-        if (Environment.GetEnvironmentVariable(KeepVariable) == "1") return;
+        if (System.Environment.GetEnvironmentVariable(KeepVariable) == "1") return;
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -31,12 +31,12 @@ public sealed class GameSession : IDisposable
     /// Starts the game and waits until it has a display. Two xvfb-run started at once can pick the
     /// same free screen number, and one of them then fails; that start is simply tried again.
     /// </summary>
-    public static GameSession Start(string workFolder, IEnumerable<string> gameArguments)
+    public static GameSession Start(string workFolder, IEnumerable<string> gameArguments, IReadOnlyDictionary<string, string>? environment = null)
     {
         var arguments = gameArguments.ToList();
         for (int attempt = 1; ; attempt++)
         {
-            var session = StartOnce(workFolder, arguments);
+            var session = StartOnce(workFolder, arguments, environment);
             if (session.WaitUntilDisplayOrExit(TimeSpan.FromSeconds(60))) return session;
             var result = session.Finish();
             session.Dispose();
@@ -75,7 +75,7 @@ public sealed class GameSession : IDisposable
     private GameSession Failed(GameResult result) =>
         throw new InvalidOperationException($"The game could not be started in a window.\n{result}");
 
-    private static GameSession StartOnce(string workFolder, List<string> gameArguments)
+    private static GameSession StartOnce(string workFolder, List<string> gameArguments, IReadOnlyDictionary<string, string>? environment)
     {
         string displayFile = Path.Combine(workFolder, "display.txt");
         File.Delete(displayFile);
@@ -108,6 +108,10 @@ public sealed class GameSession : IDisposable
         start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(GameProgram.Path);
         foreach (var a in gameArguments) start.ArgumentList.Add(a);
+        if (environment is not null)
+        {
+            foreach (var (name, value) in environment) start.Environment[name] = value;
+        }
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
         process.StandardInput.Close();
         return new GameSession(process, displayFile);
@@ -152,6 +156,35 @@ public sealed class GameSession : IDisposable
     {
         var (display, auth) = WaitForDisplay(timeout);
         return new XdoTool(display, auth);
+    }
+
+    /// <summary>
+    /// Asks the game's window to close, as its close button would (see <see cref="CloseWindowCommand"/>);
+    /// the game then ends normally. Wait for that with <see cref="WaitForExit"/>.
+    /// </summary>
+    public void RequestClose(string window, TimeSpan timeout)
+    {
+        var (display, auth) = WaitForDisplay(timeout);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(CloseWindowCommand).Assembly.Location);
+        start.ArgumentList.Add(CloseWindowCommand.Flag);
+        start.ArgumentList.Add(window);
+        start.Environment["DISPLAY"] = display;
+        if (auth is not null) start.Environment["XAUTHORITY"] = auth;
+        using var closer = Process.Start(start) ?? throw new InvalidOperationException("Could not start the close request.");
+        var output = closer.StandardOutput.ReadToEndAsync();
+        var errors = closer.StandardError.ReadToEndAsync();
+        if (!closer.WaitForExit(timeout))
+        {
+            closer.Kill(entireProcessTree: true);
+            throw new TimeoutException("The close request did not finish in time.");
+        }
+        if (closer.ExitCode != 0) throw new InvalidOperationException($"The close request failed ({closer.ExitCode}): {output.Result}{errors.Result}");
     }
 
     /// <summary>Waits until the game printed <paramref name="text"/> (or ended, or time ran out).</summary>

@@ -32,6 +32,14 @@ public sealed class Screenshot
     public (int X, int Y) CanvasToPixel(Vector2 canvas) =>
         ((int)MathF.Floor(GameArea.X + canvas.X * Scale), (int)MathF.Floor(GameArea.YMax - canvas.Y * Scale));
 
+    /// <summary>The window pixel of a canvas point in a window of the given size (where xdotool clicks).</summary>
+    public static (int X, int Y) CanvasToWindowPixel(Vector2 canvas, int windowWidth, int windowHeight)
+    {
+        var area = Engine.Screen.Fit(windowWidth, windowHeight, Engine.Screen.ReferenceWidth, Engine.Screen.ReferenceHeight);
+        float scale = area.Height / Engine.Screen.ReferenceHeight;
+        return ((int)MathF.Floor(area.X + canvas.X * scale), (int)MathF.Floor(area.YMax - canvas.Y * scale));
+    }
+
     /// <summary>A point of a canvas rectangle given as fractions of its width and height (0,0 = bottom-left).</summary>
     public (int X, int Y) CanvasToPixel(RectF canvasRect, float fx, float fy) =>
         CanvasToPixel(new Vector2(canvasRect.X + canvasRect.Width * fx, canvasRect.Y + canvasRect.Height * fy));
@@ -60,6 +68,42 @@ public sealed class Screenshot
         int d = Distance(pixel, expected);
         Assert.True(d <= tolerance,
             $"{what}: pixel ({at.X}, {at.Y}) is #{pixel.R:X2}{pixel.G:X2}{pixel.B:X2}, expected {expected.ToHex()} (±{tolerance}). Screenshot: {Path}");
+    }
+
+    /// <summary>How far a pixel is from the nearest colour of the blend from <paramref name="a"/> to <paramref name="b"/> (a gradient).</summary>
+    public static int DistanceToBlend((byte R, byte G, byte B, byte A) pixel, Color a, Color b)
+    {
+        int best = int.MaxValue;
+        for (int i = 0; i <= 64; i++) best = Math.Min(best, Distance(pixel, Color.Lerp(a, b, i / 64f)));
+        return best;
+    }
+
+    /// <summary>Asserts a pixel of a gradient: some blend of <paramref name="a"/> and <paramref name="b"/>, within the tolerance.</summary>
+    public void AssertColorBetween((int X, int Y) at, Color a, Color b, string what, int tolerance = 6)
+    {
+        var pixel = Image[at.X, at.Y];
+        int d = DistanceToBlend(pixel, a, b);
+        Assert.True(d <= tolerance,
+            $"{what}: pixel ({at.X}, {at.Y}) is #{pixel.R:X2}{pixel.G:X2}{pixel.B:X2}, expected a blend of {a.ToHex()} and {b.ToHex()} (±{tolerance}). Screenshot: {Path}");
+    }
+
+    /// <summary>How many pixels of a canvas rectangle differ between this shot and another of the same size.</summary>
+    public int CountDifferences(Screenshot other, RectF canvasRect, int tolerance = 40)
+    {
+        Assert.True((Image.Width, Image.Height) == (other.Image.Width, other.Image.Height),
+            $"Screenshots of different sizes cannot be compared: {Path} and {other.Path}.");
+        var (x0, y0, x1, y1) = CanvasToPixels(canvasRect);
+        int differing = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                var p = Image[x, y];
+                var q = other.Image[x, y];
+                if (Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))) > tolerance) differing++;
+            }
+        }
+        return differing;
     }
 
     public void AssertNotColor((int X, int Y) at, Color unexpected, string what, int tolerance = 24)

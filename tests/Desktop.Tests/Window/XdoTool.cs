@@ -25,7 +25,10 @@ public sealed class XdoTool
         return id ?? throw new InvalidOperationException($"No window is titled {titlePattern}.");
     }
 
-    /// <summary>Clicks the left button at window pixel (x, y).</summary>
+    /// <summary>
+    /// Clicks the left button at window pixel (x, y), then lets a few frames pass: a move that came
+    /// in the same frame as the release would make the game see the release somewhere else.
+    /// </summary>
     public void Click(string window, int x, int y)
     {
         var t = TimeSpan.FromSeconds(10);
@@ -33,6 +36,7 @@ public sealed class XdoTool
         Run(t, "mousedown", "1");
         Thread.Sleep(50);
         Run(t, "mouseup", "1");
+        Thread.Sleep(100);
     }
 
     /// <summary>Presses at window pixel (x1, y1), slides to (x2, y2) in a few steps and releases there.</summary>

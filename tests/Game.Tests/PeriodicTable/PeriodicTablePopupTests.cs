@@ -256,4 +256,27 @@ public sealed class PeriodicTablePopupTests : IDisposable
         PressElement("Fe");
         Assert.Null(View.Selected);
     }
+
+    [Theory]
+    [InlineData("H")]
+    [InlineData("Fe")]
+    [InlineData("Og")]
+    [InlineData("Lu")]
+    [InlineData("Lr")]
+    public void The_published_cell_places_match_the_drawn_cells(string symbol)
+    {
+        PressOpenButton();
+        var cell = View.CellOf(symbol)!;
+        var expected = PeriodicTablePopupFactory.CellRect(cell.Element.DrawRow, cell.Element.DrawColumn);
+        var actual = cell.GetComponent<RectTransform>()!.CanvasRect;
+
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+        Assert.Equal(expected.Width, actual.Width, 2);
+        Assert.Equal(expected.Height, actual.Height, 2);
+        for (int i = 0; i < _popup.panels.Count; i++)
+        {
+            Assert.Equal(PeriodicTablePopupFactory.TabCenter(i), _popup.panels[i].button!.GetComponent<RectTransform>()!.CanvasRect.Center);
+        }
+    }
 }

@@ -29,7 +29,8 @@ public sealed class StartupFlowTests : IDisposable
     {
         Assert.Equal([SingletonsScene.Name, LoadingScene.Name, TitleScene.Name],
             Enumerable.Range(0, 3).Select(_host.Scenes.NameOfBuildIndex));
-        Assert.True(_host.Scenes.IsRegistered(CreditsScene.Name) && _host.Scenes.IsRegistered(PeriodicTableScene.Name));
+        Assert.True(_host.Scenes.IsRegistered(CreditsScene.Name) && _host.Scenes.IsRegistered(PeriodicTableScene.Name)
+            && _host.Scenes.IsRegistered(LevelSelectionScene.Name));
         Assert.Equal("Singletons", GameSetup.FirstScene);
     }
 
@@ -102,7 +103,7 @@ public sealed class StartupFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_play_button_pulses_and_answers_a_click()
+    public void The_play_button_pulses_and_opens_the_level_map_through_the_loading_scene()
     {
         StartGame();
         var button = SceneObject.FindFirst<InterimTitleButton>()!.SceneObject;
@@ -116,9 +117,10 @@ public sealed class StartupFlowTests : IDisposable
         Assert.InRange(scales.Min(), 0.999f, 1.01f);
         Assert.InRange(scales.Max(), 1.05f, 1.0601f);
 
+        _loaded.Clear();
         _host.Click(GameHost.ScreenCenterOf(button));
-
-        Assert.Contains(Labels(), l => l.Text == TitleScene.ComingSoon);
+        Assert.True(_host.RunUntil(() => _host.Scenes.ActiveScene.Name == LevelSelectionScene.Name && !_host.Scenes.IsBusy, 300));
+        Assert.Equal([LoadingScene.Name, LevelSelectionScene.Name], _loaded);
     }
 
     [Fact]

@@ -31,15 +31,17 @@ public static class PeriodicTablePopupFactory
     public const float TabWidth = 244f;
     public const float TabHeight = 96f;
 
+    /// <summary>Distances from the panel's top edge.</summary>
+    public const float TabsTop = 140f;
+    public const float TabsHeight = 116f;
+    public const float TableTop = 578f;
+    public const float DetailsTop = 1296f;
+
     private const float Side = 16f;
     private const float TitleTop = 22f;
     private const float TitleHeight = 92f;
-    private const float TabsTop = 140f;
-    private const float TabsHeight = 116f;
     private const float InfoTop = 262f;
     private const float InfoHeight = 300f;
-    private const float TableTop = 578f;
-    private const float DetailsTop = 1296f;
     private const float BottomPadding = 26f;
 
     private static readonly Color CardColor = Color.Hex("#FFFDF7");
@@ -147,6 +149,24 @@ public static class PeriodicTablePopupFactory
             }
         };
         return popup;
+    }
+
+    /// <summary>Where a cell of the table lies on the reference canvas (origin bottom-left), with the popup filling it.</summary>
+    public static RectF CellRect(int row, int column)
+    {
+        var topLeft = PeriodicTableLayout.CellTopLeft(row, column);
+        float panelTop = (Screen.ReferenceHeight + PanelHeight) / 2f;
+        float left = (Screen.ReferenceWidth - PeriodicTableLayout.Width) / 2f + topLeft.X;
+        float top = panelTop - TableTop - topLeft.Y;
+        return new RectF(left, top - PeriodicTableLayout.CellHeight, PeriodicTableLayout.CellWidth, PeriodicTableLayout.CellHeight);
+    }
+
+    /// <summary>The centre of tab <paramref name="index"/> when raised, on the reference canvas.</summary>
+    public static Vector2 TabCenter(int index)
+    {
+        float panelTop = (Screen.ReferenceHeight + PanelHeight) / 2f;
+        return new Vector2(Screen.ReferenceWidth / 2f + (index - (Tabs.Length - 1) / 2f) * (TabWidth + 8f),
+            panelTop - TabsTop - TabsHeight / 2f + SelectedPosY);
     }
 
     // ---- frame ---------------------------------------------------------------------------------

@@ -34,6 +34,7 @@ public sealed class PeriodicTableView : Component
     {
         ArgumentNullException.ThrowIfNull(element);
         Selected = element;
+        Log.Info($"Periodic table: {element.Symbol} ({element.Name})");
         if (SelectionFrame is { } frame && CellOf(element.Symbol) is { } cell)
         {
             var rect = cell.GetComponent<RectTransform>()!;

@@ -1,0 +1,87 @@
+using System.Globalization;
+using Ligacoes.Engine;
+using Ligacoes.Game.Buffing;
+using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
+
+namespace Ligacoes.Game.Scenes;
+
+/// <summary>
+/// The buffs of the game scene: one per bonding type and one for every type, each doubling the
+/// points of the matches it accepts for a while; with the draw chance and the roulette's labels.
+/// </summary>
+public static class GameBuffs
+{
+    /// <summary>Chance that a draft wins a buff: most do, so the roulette feels generous.</summary>
+    public const float Chance = 0.7f;
+
+    /// <summary>Seconds of a single-type buff.</summary>
+    public const float SingleTypeTime = 20f;
+
+    /// <summary>Seconds of the buff for every type: shorter, since every match gets it.</summary>
+    public const float AllTypesTime = 12f;
+
+    public const string MultiplierText = "2x";
+
+    /// <summary>The buff icon for every type: a gold burst.</summary>
+    public static readonly Sprite AllTypesIcon = new()
+    {
+        Shape = SpriteShape.Star,
+        Points = 10,
+        InnerRadius = 0.74f,
+        OutlineWidth = 0.05f,
+        OutlineColor = Art.Palette.PrimaryDark,
+        Name = "buff burst",
+    };
+
+    /// <summary>The labels of the roulette strip: every buff name twice, one miss and the rest label "x".</summary>
+    public static string[] RouletteLabels(IReadOnlyList<Buff> buffs)
+    {
+        ArgumentNullException.ThrowIfNull(buffs);
+        var labels = new List<string>();
+        foreach (var buff in buffs) labels.Add(buff.BuffText);
+        labels.Add(BuffUI.NotDraftedText);
+        foreach (var buff in buffs) labels.Add(buff.BuffText);
+        labels.Add(BuffUI.RestLabelText);
+        return labels.ToArray();
+    }
+
+    /// <summary>The scene's buffs, reading their bonus from <paramref name="currentLevel"/> (the working level record).</summary>
+    public static Buff[] Create(Level currentLevel)
+    {
+        ArgumentNullException.ThrowIfNull(currentLevel);
+        return
+        [
+            Single(currentLevel, Bonding.Covalent, "2x covalente", "covalente",
+                "Nela, os átomos compartilham pares de elétrons."),
+            Single(currentLevel, Bonding.Ionic, "2x iônica", "iônica",
+                "Nela, íons de cargas opostas se atraem."),
+            Single(currentLevel, Bonding.Metallic, "2x metálica", "metálica",
+                "Nela, elétrons livres circulam entre os íons do metal."),
+            new Buff
+            {
+                _buffText = "2x todas",
+                _buffDescription = string.Format(new CultureInfo("pt-BR"),
+                    "Por {0} segundos, a ligação de cada jogada vale o dobro de pontos, seja ela covalente, iônica ou metálica.", AllTypesTime),
+                _icon = AllTypesIcon,
+                _activeTime = AllTypesTime,
+                _buffEffect = BuffEffectType.Score,
+                _buffHelpText = MultiplierText,
+                _acceptedBondings = [Bonding.Covalent, Bonding.Ionic, Bonding.Metallic],
+                _currentLevel = currentLevel,
+            },
+        ];
+    }
+
+    private static Buff Single(Level currentLevel, Bonding bonding, string name, string typeWord, string lesson) => new()
+    {
+        _buffText = name,
+        _buffDescription = string.Format(new CultureInfo("pt-BR"),
+            "Por {0} segundos, a ligação {1} de cada jogada vale o dobro de pontos. {2}", SingleTypeTime, typeWord, lesson),
+        _icon = Art.BoardLook.BodyOf(bonding),
+        _activeTime = SingleTypeTime,
+        _buffEffect = BuffEffectType.Score,
+        _buffHelpText = MultiplierText,
+        _acceptedBondings = [bonding],
+        _currentLevel = currentLevel,
+    };
+}
