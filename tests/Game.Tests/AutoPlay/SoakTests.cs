@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ligacoes.Engine;
+using Ligacoes.Game.Buffing;
 using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
 using Ligacoes.Game.Scenes;
 using Ligacoes.Testing.AutoPlay;
@@ -10,7 +11,8 @@ namespace Ligacoes.Game.Tests.AutoPlay;
 /// <summary>
 /// The autoplayer plays every level of the shipped table in the game scene, several times with
 /// different seeds: every rule it checks holds on every turn, every play ends with a result within
-/// the level's swaps, and every level is won at least once.
+/// the level's swaps, and every level is won at least once. Score buffs are drawn as in the game;
+/// the points they add to a match are part of what each turn must score.
 /// </summary>
 [Collection(HostCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
@@ -41,12 +43,20 @@ public sealed class SoakTests(ITestOutputHelper output)
         var plays = Seeds.Select(seed => Play(levelNumber, seed)).ToList();
         foreach (var p in plays)
         {
-            output.WriteLine($"level {levelNumber}, seed {p.Seed}: {(p.Won ? "won" : "lost")} after {p.Turns} of {p.Swaps} swaps, {p.Score} points, {p.Matched} matching turns");
+            output.WriteLine($"level {levelNumber}, seed {p.Seed}: {(p.Won ? "won" : "lost")} after {p.Turns} of {p.Swaps} swaps, {p.Score} points, {p.Matched} matching turns ({p.BuffedMatches} under a score buff)");
         }
         Assert.True(plays.Any(p => p.Won), $"Level {levelNumber} was never won in {plays.Count} plays.");
     }
 
-    private sealed record Outcome(int Seed, bool Won, int Turns, int Swaps, int Score, int Matched);
+    private sealed record Outcome(int Seed, bool Won, int Turns, int Swaps, int Score, int Matched, int BuffedMatches);
+
+    /// <summary>What the active score buff adds to a match of <paramref name="bonding"/>, if one does.</summary>
+    private static int? ScoreBuffBonus(Bonding bonding)
+    {
+        var buffs = SceneObject.FindFirst<BuffManager>();
+        if (buffs?.CurrentBuff?.Efector is not ScoreEffect { Enabled: true } effect || !effect.Bondings.Contains(bonding)) return null;
+        return (int)((effect.Multiplier - 1f) * effect.Bonus);
+    }
 
     private static Outcome Play(int levelNumber, int seed)
     {
@@ -67,6 +77,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             {
                 Wanted = () => startup.Missions.OfType<SingleTypeMission>().Where(m => !m.Completed).Select(m => m.Bonding).ToHashSet(),
                 Won = () => startup.LevelCompleted,
+                MatchBonus = ScoreBuffBonus,
             });
             while (results.Count == 0)
             {
@@ -75,7 +86,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             }
             Assert.Single(results);
             Assert.Equal(results[0], startup.LevelCompleted);
-            return new Outcome(seed, results[0], player.Turns.Count, swaps, Ligacoes.Game.ScoreSystem.ScoreManager.Instance!.Score, player.Turns.Count(t => t.Matched));
+            return new Outcome(seed, results[0], player.Turns.Count, swaps, Ligacoes.Game.ScoreSystem.ScoreManager.Instance!.Score, player.Turns.Count(t => t.Matched), player.Turns.Count(t => t.BonusPoints > 0));
         }
         finally
         {

@@ -13,7 +13,8 @@ namespace Ligacoes.Testing.AutoPlay;
 /// counters and throws <see cref="AutoPlayViolation"/> at the first rule that does not hold:
 /// every cell filled with a live piece that knows its cell and stands on it; dark matter never
 /// moved; one swap counted and announced per turn; the score grown exactly by the level's points
-/// for the passes of the turn; a match exactly when the finder predicted one, with the predicted pieces.
+/// for the passes of the turn (and what the match's listeners add, as the caller says); a match
+/// exactly when the finder predicted one, with the predicted pieces.
 /// </summary>
 public sealed class AutoPlayer : IDisposable
 {
@@ -27,6 +28,10 @@ public sealed class AutoPlayer : IDisposable
     private readonly List<TurnRecord> _turns = new();
     private int _score;
 
+    // Score changes and the match of the current turn, in the order they happened.
+    private readonly List<(bool IsMatch, int Delta)> _scoreTrail = new();
+    private int? _matchBonus;
+
     public AutoPlayer(GameHost host, ShapesManager board, AutoPlayerOptions? options = null)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
@@ -37,7 +42,7 @@ public sealed class AutoPlayer : IDisposable
             throw new ArgumentException("The board has no level yet.", nameof(board));
         }
         _bus = EventsManager.GetInstance() ?? throw new InvalidOperationException("There is no event bus.");
-        _record = _events.Add;
+        _record = Record;
         foreach (var id in new[] { ShapesManager.MatchEvent, ShapesManager.SwapUpdateEventId, ScoreManager.ScoreEvent }) _bus.AddListener(id, _record);
         _score = ScoreManager.Instance?.Score ?? 0;
 
@@ -106,6 +111,9 @@ public sealed class AutoPlayer : IDisposable
         var pieceCell = CellOf(move.Piece);
         var partnerCell = CellOf(move.Partner);
         _events.Clear();
+        _scoreTrail.Clear();
+        _matchBonus = null;
+        _trailScore = scoreBefore;
 
         var from = ScreenOf(move.Piece);
         var to = ScreenOf(move.Partner);
@@ -157,20 +165,13 @@ public sealed class AutoPlayer : IDisposable
         }
 
         // The score grew by the points of each pass (and, when the level was won now, the swaps left).
-        var totals = _events.Where(e => e.eventId == ScoreManager.ScoreEvent).OfType<EventParameterInt>().Select(e => e.value).ToList();
-        var deltas = new List<int>();
-        int previous = scoreBefore;
-        foreach (int total in totals)
-        {
-            if (total < previous) throw new AutoPlayViolation($"{where}: the score fell from {previous} to {total}.");
-            deltas.Add(total - previous);
-            previous = total;
-        }
-        _score = previous;
+        var deltas = _scoreTrail.Where(t => !t.IsMatch).Select(t => t.Delta).ToList();
+        if (deltas.Any(d => d < 0)) throw new AutoPlayViolation($"{where}: the score fell ([{string.Join(", ", deltas)}]).");
+        _score = _trailScore;
         if ((ScoreManager.Instance?.Score ?? _score) != _score) throw new AutoPlayViolation($"{where}: the score manager holds {ScoreManager.Instance?.Score}, the events said {_score}.");
         bool won = _options.Won?.Invoke() ?? false;
-        int passes = CountPasses(deltas, level.pointsPerMatch3, level.pointsPerCombo, won ? level.pointsPerRemainingMove * _board.SwapsLeft : (int?)null, out bool firstHasCombo, out string? problem);
-        if (problem is not null) throw new AutoPlayViolation($"{where}: the score changes [{string.Join(", ", deltas)}] {problem}.");
+        int passes = CountPasses(level.pointsPerMatch3, level.pointsPerCombo, won ? level.pointsPerRemainingMove * _board.SwapsLeft : (int?)null, out bool firstHasCombo, out string? problem);
+        if (problem is not null) throw new AutoPlayViolation($"{where}: the score changes [{Trail()}] {problem}.");
         if (matched != passes > 0) throw new AutoPlayViolation($"{where}: {passes} scoring passes for a turn that {(matched ? "matched" : "did not match")}.");
         int threshold = _board.matchTresholdManager.GetCurrentTreshold();
         if (matched && level.pointsPerCombo != level.pointsPerMatch3 && firstHasCombo != firstPassCount > threshold)
@@ -178,7 +179,7 @@ public sealed class AutoPlayer : IDisposable
             throw new AutoPlayViolation($"{where}: {firstPassCount} pieces at threshold {threshold}, but combo points {(firstHasCombo ? "were" : "were not")} given.");
         }
 
-        var record = new TurnRecord(turn, move, matched, passes, _score - scoreBefore, _board.SwapsLeft, frames);
+        var record = new TurnRecord(turn, move, matched, passes, _score - scoreBefore, _matchBonus ?? 0, _board.SwapsLeft, frames);
         _turns.Add(record);
         return record;
     }
@@ -249,32 +250,73 @@ public sealed class AutoPlayer : IDisposable
         if (count != _darkMatter.Count) throw new AutoPlayViolation($"{where}: {_darkMatter.Count - count} dark matter piece(s) left their cells.");
     }
 
+    private int _trailScore;
+
+    private void Record(EventParameters e)
+    {
+        _events.Add(e);
+        if (e.eventId == ScoreManager.ScoreEvent && e is EventParameterInt { value: var total })
+        {
+            _scoreTrail.Add((false, total - _trailScore));
+            _trailScore = total;
+        }
+        else if (e.eventId == ShapesManager.MatchEvent)
+        {
+            _scoreTrail.Add((true, 0));
+            // Asked while "match" is dispatched: what the other listeners of this match will add.
+            if (e is BondEventParameters bond) _matchBonus = _options.MatchBonus?.Invoke(bond.bondingType);
+        }
+    }
+
+    private string Trail() => string.Join(", ", _scoreTrail.Select(t => t.IsMatch ? "match" : t.Delta.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
     /// <summary>
-    /// Reads the score changes of one turn as passes: each pass gives the points per match, then
-    /// possibly the combo points; a won level may end with the points for the swaps left.
+    /// Reads the turn's score changes as passes: the first pass gives the points per match (and
+    /// maybe the combo points) before the "match" event, whose listeners may add a bonus; each
+    /// cascade then gives the points per match, maybe with combo points; a won level may end with
+    /// the points for the swaps left.
     /// </summary>
-    private static int CountPasses(List<int> deltas, int perMatch, int perCombo, int? endBonus, out bool firstHasCombo, out string? problem)
+    private int CountPasses(int perMatch, int perCombo, int? endBonus, out bool firstHasCombo, out string? problem)
     {
         problem = null;
         firstHasCombo = false;
-        int end = deltas.Count;
-        if (endBonus is { } bonus && end > 0 && deltas[end - 1] == bonus) end--;
-        int passes = 0;
-        int i = 0;
+        var trail = _scoreTrail;
+        int end = trail.Count;
+        if (endBonus is { } bonus && end > 0 && !trail[end - 1].IsMatch && trail[end - 1].Delta == bonus) end--;
+        int i = 0, passes = 0;
+        int matchAt = trail.FindIndex(t => t.IsMatch);
+        if (matchAt >= 0)
+        {
+            // The first pass: its points, maybe its combo, then the match.
+            int before = matchAt;
+            if (before < 1 || before > 2 || trail[0].Delta != perMatch || (before == 2 && trail[1].Delta != perCombo))
+            {
+                problem = $"do not open with {perMatch} (and perhaps {perCombo}) before the match";
+                return 0;
+            }
+            firstHasCombo = before == 2;
+            passes = 1;
+            i = matchAt + 1;
+            if (_matchBonus is { } added)
+            {
+                if (i >= end || trail[i].IsMatch || trail[i].Delta != added)
+                {
+                    problem = $"miss the {added} points that the match's listeners add";
+                    return passes;
+                }
+                i++;
+            }
+        }
         while (i < end)
         {
-            if (deltas[i] != perMatch)
+            if (trail[i].IsMatch || trail[i].Delta != perMatch)
             {
-                problem = $"hold {deltas[i]} where a pass gives {perMatch}";
+                problem = $"hold {(trail[i].IsMatch ? "a second match" : trail[i].Delta.ToString(System.Globalization.CultureInfo.InvariantCulture))} where a pass gives {perMatch}";
                 return passes;
             }
             i++;
             passes++;
-            if (i < end && perCombo != perMatch && deltas[i] == perCombo)
-            {
-                if (passes == 1) firstHasCombo = true;
-                i++;
-            }
+            if (i < end && perCombo != perMatch && !trail[i].IsMatch && trail[i].Delta == perCombo) i++;
         }
         return passes;
     }
@@ -301,6 +343,12 @@ public sealed class AutoPlayerOptions
     /// <summary>Whether the level has been won (then the turn's score may end with the points for the swaps left).</summary>
     public Func<bool>? Won { get; init; }
 
+    /// <summary>
+    /// The points that other listeners of "match" add for a match of a bonding type (an active
+    /// score buff), asked while the match is dispatched; null when none add any.
+    /// </summary>
+    public Func<Bonding, int?>? MatchBonus { get; init; }
+
     public float FrameSeconds { get; init; } = 1f / 60f;
 
     public int MaxFramesPerTurn { get; init; } = 3000;
@@ -313,7 +361,7 @@ public sealed class AutoPlayerOptions
 public readonly record struct Move(SceneObject Piece, SceneObject Partner, bool FromHint, bool WillMatch, bool Wanted, Bonding PredictedBonding, IReadOnlyList<Shape> PredictedShapes);
 
 /// <summary>One turn played: the move, whether it matched, its scoring passes and what the counters read after it.</summary>
-public sealed record TurnRecord(int Number, Move Move, bool Matched, int Passes, int ScoreGained, int SwapsLeft, int Frames);
+public sealed record TurnRecord(int Number, Move Move, bool Matched, int Passes, int ScoreGained, int BonusPoints, int SwapsLeft, int Frames);
 
 /// <summary>A rule of the board that did not hold during automatic play.</summary>
 public sealed class AutoPlayViolation(string message) : Exception(message);
