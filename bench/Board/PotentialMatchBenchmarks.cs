@@ -24,37 +24,10 @@ public class PotentialMatchBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new GameHost(new GameHostOptions { LogToConsole = false, LogToFile = false, DataDirectory = Path.GetTempPath(), Seed = 42 });
-        GameSetup.Register(_host);
-        _level = new Level { levelIndex = 1, availableMoves = int.MaxValue, rows = 8, columns = 8, pointsPerMatch3 = 10, pointsPerCombo = 5, maxBlockedSlots = 4 };
-        LevelManager.CurrentLevel = 1;
-
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.AddComponent<Camera>();
-        cameraObject.AddComponent<MatchWidth>(m => m._sceneWidth = BoardLayout.SceneWidthFor(8, 0.7f));
-        var state = new GameStateAsset();
-        var swap = new SceneObject("SwapManager").AddComponent<SwapManager>(s => s.StateAsset = state);
-        var boardObject = new SceneObject("Board");
-        boardObject.AddComponent<LevelGenerator>();
-        _board = boardObject.AddComponent<ShapesManager>(m =>
-        {
-            m.StateAsset = state;
-            m.LevelSettings = new LevelSettings
-            {
-                CandyTemplate = PieceTemplates.Candy(),
-                DarkMatterTemplate = PieceTemplates.DarkMatter(),
-                AvailableElements = BondLibrary.Current.All.ToList(),
-                DarkMatterChance = 0.05f,
-            };
-            m.ExplosionTemplates = PieceTemplates.Explosions();
-            m.matchTresholdManager = GameTresholds.Create();
-        });
-        swap.onSwap.AddListener(_board.FindMatches);
-        new SceneObject("ScoreManager").AddComponent<ScoreManager>();
-        BoardLayout.Apply(_board.LevelSettings, 8, 8);
-        _host.Tick(1f / 60f);
-        _board.Init(_level);
-        _host.Tick(1f / 60f);
+        var rig = BenchBoard.Create();
+        _host = rig.Host;
+        _level = rig.Level;
+        _board = rig.Board;
     }
 
     [GlobalCleanup]
