@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Ligacoes.Engine;
 using Ligacoes.Game;
-using Ligacoes.Game.Core.Utility.Events;
+using Ligacoes.Game.Shell.Events;
 
 namespace Ligacoes.Bench;
 

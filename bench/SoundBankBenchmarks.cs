@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Ligacoes.Game.Core.Audio;
+using Ligacoes.Game.Shell.Audio;
 
 namespace Ligacoes.Bench;
 

@@ -1,8 +1,8 @@
 using Ligacoes.Engine;
 using Ligacoes.Game;
-using Ligacoes.Game.LevelGeneration;
-using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
-using Ligacoes.Game.ScoreSystem;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Levels;
 
 namespace Ligacoes.Bench.Board;
 

@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Ligacoes.Engine;
-using Ligacoes.Game;
-using Ligacoes.Game.LevelGeneration;
-using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
-using Ligacoes.Game.ScoreSystem;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Levels;
 
 namespace Ligacoes.Bench.Board;
 

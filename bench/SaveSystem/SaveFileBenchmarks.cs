@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Ligacoes.Engine;
 using Ligacoes.Game;
-using Ligacoes.Game.Core.SaveSystem;
+using Ligacoes.Game.Shell.SaveSystem;
 
 namespace Ligacoes.Bench.SaveSystem;
 

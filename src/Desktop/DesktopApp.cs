@@ -1,5 +1,3 @@
-using Ligacoes.Engine;
-
 namespace Ligacoes.Desktop;
 
 /// <summary>Runs the game and turns anything that escapes it into a clear message and an exit code.</summary>

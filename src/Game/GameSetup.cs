@@ -1,9 +1,10 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Core;
-using Ligacoes.Game.Core.SaveSystem;
-using Ligacoes.Game.Core.UI.Popups;
-using Ligacoes.Game.Core.Utility.Events;
 using Ligacoes.Game.Scenes;
+using Ligacoes.Game.Shell;
+using Ligacoes.Game.Shell.Audio;
+using Ligacoes.Game.Shell.Events;
+using Ligacoes.Game.Shell.Popups;
+using Ligacoes.Game.Shell.SaveSystem;
 
 namespace Ligacoes.Game;
 
@@ -40,7 +41,7 @@ public static class GameSetup
         RegisterSingletonTemplates();
         RegisterSaveSystem();
         MainGameScene.RegisterTemplates();
-        Resources.Register(Core.Audio.GameSounds.TemplatePath, Core.Audio.GameSounds.AudioManagerTemplate());
+        Resources.Register(GameSounds.TemplatePath, GameSounds.AudioManagerTemplate());
         FocusPause.Install();
     }
 

@@ -1,5 +1,5 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Core.Utility.Events;
+using Ligacoes.Game.Shell.Events;
 
 namespace Ligacoes.Game.Tests;
 

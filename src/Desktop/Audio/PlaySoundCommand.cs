@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Ligacoes.Engine;
 using Ligacoes.Game;
-using Ligacoes.Game.Core.Audio;
+using Ligacoes.Game.Shell.Audio;
 
 namespace Ligacoes.Desktop.Audio;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
+using Ligacoes.Game.Look;
 
 namespace Ligacoes.Desktop.Diagnostics;
 

@@ -1,6 +1,6 @@
 using Ligacoes.Engine;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>The pieces a collapse moved or a refill created, and the longest way any of them travels.</summary>
 public sealed class AlteredCandyInfo

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.LevelGeneration;
+using Ligacoes.Game.Look;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>The tray and the cell squares drawn behind the pieces of a board.</summary>
 public sealed class BoardBackdrop : Component

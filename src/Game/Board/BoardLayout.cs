@@ -1,7 +1,6 @@
 using System.Numerics;
-using Ligacoes.Game.LevelGeneration;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>
 /// Places a board of a given size in the world: centred across, a little below the middle so the

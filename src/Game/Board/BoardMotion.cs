@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ligacoes.Engine;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>
 /// The board's one way of moving a piece over time: a position tween with the default ease, on

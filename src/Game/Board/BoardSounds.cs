@@ -1,6 +1,6 @@
-using Ligacoes.Game.Core.Audio;
+using Ligacoes.Game.Shell.Audio;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>
 /// Where the board and the missions ask for their sounds: the game's audio manager plays them.

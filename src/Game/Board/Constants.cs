@@ -1,4 +1,4 @@
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>Fixed values of the board (durations in seconds of game time).</summary>
 public static class Constants

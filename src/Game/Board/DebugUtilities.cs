@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Ligacoes.Engine;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>A text dump of the grid for the board's diagnostic label.</summary>
 public static class DebugUtilities

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ligacoes.Engine;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>
 /// The short burst a removed piece leaves: a ring that widens and fades and a few sparks that fly

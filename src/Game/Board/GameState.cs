@@ -1,4 +1,4 @@
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>The board's input state, shared by swap input and turn resolution.</summary>
 public enum GameState

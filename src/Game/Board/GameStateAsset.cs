@@ -1,4 +1,4 @@
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>The one input state that swap input and the board driver share by reference.</summary>
 public sealed class GameStateAsset

@@ -1,6 +1,6 @@
 using Ligacoes.Engine;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>The pieces matched through one piece, and the bonuses that took part.</summary>
 public sealed class MatchesInfo

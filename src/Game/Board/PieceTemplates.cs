@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
+using Ligacoes.Game.Look;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>
 /// The board's templates: the ordinary piece, the dark matter piece, the jelly cell and the

@@ -1,7 +1,7 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
+using Ligacoes.Game.Chemistry;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>
 /// The look of a board piece: a body whose shape and colour come from its piece kind, a glyph of

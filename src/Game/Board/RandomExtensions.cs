@@ -1,4 +1,4 @@
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>Random helpers kept with the board code.</summary>
 public static class RandomExtensions

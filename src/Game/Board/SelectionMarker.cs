@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
+using Ligacoes.Game.Look;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>
 /// A bright ring around the piece the player has pressed while the selection is open, so the

@@ -1,6 +1,7 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Chemistry;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>
 /// The component of every board piece: its cell, its piece kind (bond asset), the molecule it shows

@@ -1,4 +1,4 @@
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>Names one empty cell.</summary>
 public sealed class ShapeInfo

@@ -1,7 +1,7 @@
 using Ligacoes.Engine;
-using ShapeComponent = Ligacoes.Game.Shape;
+using ShapeComponent = Ligacoes.Game.Board.Shape;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>
 /// The board's grid: [row, column], row 0 at the bottom. Every grid operation keeps each piece's

@@ -1,14 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Core.Audio;
-using Ligacoes.Game.Core.Utility.Events;
-using Ligacoes.Game.LevelGeneration;
-using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
-using Ligacoes.Game.Matching;
-using Ligacoes.Game.ScoreSystem;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Levels;
+using Ligacoes.Game.Shell.Audio;
+using Ligacoes.Game.Shell.Events;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>
 /// The board driver: builds the board of a level, counts the swaps, and resolves each swap: swap,

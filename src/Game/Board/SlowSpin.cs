@@ -1,6 +1,6 @@
 using Ligacoes.Engine;
 
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>Turns its object slowly (degrees per second of game time): the swirl inside dark matter.</summary>
 public sealed class SlowSpin : Component

@@ -1,4 +1,4 @@
-namespace Ligacoes.Game;
+namespace Ligacoes.Game.Board;
 
 /// <summary>Board helpers shared by swap input and the move search.</summary>
 public static partial class Utilities

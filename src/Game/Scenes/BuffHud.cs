@@ -1,9 +1,10 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Buffing;
-using Ligacoes.Game.Core.UI;
-using Ligacoes.Game.Core.UI.Popups;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Buffs;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Look;
+using Ligacoes.Game.Shell.Popups;
 
 namespace Ligacoes.Game.Scenes;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Core.UI;
-using Ligacoes.Game.Core.UI.Screens;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Look;
+using Ligacoes.Game.Shell.Menus;
 
 namespace Ligacoes.Game.Scenes;
 

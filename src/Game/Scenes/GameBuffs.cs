@@ -1,7 +1,10 @@
 using System.Globalization;
 using Ligacoes.Engine;
-using Ligacoes.Game.Buffing;
-using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Buffs;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Levels;
+using Ligacoes.Game.Look;
 
 namespace Ligacoes.Game.Scenes;
 
@@ -29,7 +32,7 @@ public static class GameBuffs
         Points = 10,
         InnerRadius = 0.74f,
         OutlineWidth = 0.05f,
-        OutlineColor = Art.Palette.PrimaryDark,
+        OutlineColor = Palette.PrimaryDark,
         Name = "buff burst",
     };
 
@@ -77,7 +80,7 @@ public static class GameBuffs
         _buffText = name,
         _buffDescription = string.Format(new CultureInfo("pt-BR"),
             "Por {0} segundos, a ligação {1} de cada jogada vale o dobro de pontos. {2}", SingleTypeTime, typeWord, lesson),
-        _icon = Art.BoardLook.BodyOf(bonding),
+        _icon = BoardLook.BodyOf(bonding),
         _activeTime = SingleTypeTime,
         _buffEffect = BuffEffectType.Score,
         _buffHelpText = MultiplierText,

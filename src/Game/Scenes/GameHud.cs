@@ -1,8 +1,7 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Core.UI;
-using Ligacoes.Game.ScoreSystem;
+using Ligacoes.Game.Levels;
+using Ligacoes.Game.Look;
 
 namespace Ligacoes.Game.Scenes;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Lens;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Board.Lens;
+using Ligacoes.Game.Look;
 
 namespace Ligacoes.Game.Scenes;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Core.UI;
-using Ligacoes.Game.Core.UI.Popups;
-using Ligacoes.Game.Popups;
-using Ligacoes.Game.ScoreSystem;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Levels;
+using Ligacoes.Game.Look;
+using Ligacoes.Game.Shell.Menus;
+using Ligacoes.Game.Shell.Popups;
 
 namespace Ligacoes.Game.Scenes;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Core.UI;
-using Ligacoes.Game.Core.UI.Popups;
-using Ligacoes.Game.LevelSelection;
-using Ligacoes.Game.ScoreSystem;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Levels;
+using Ligacoes.Game.Levels.Selection;
+using Ligacoes.Game.Look;
+using Ligacoes.Game.Shell.Popups;
 
 namespace Ligacoes.Game.Scenes;
 

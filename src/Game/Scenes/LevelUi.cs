@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Core.UI;
-using Ligacoes.Game.ScoreSystem;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Levels;
+using Ligacoes.Game.Look;
 
 namespace Ligacoes.Game.Scenes;
 

@@ -1,15 +1,12 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Buffing;
-using Ligacoes.Game.Core.Audio;
-using Ligacoes.Game.Core.UI.Popups;
-using Ligacoes.Game.Lens;
-using Ligacoes.Game.LevelGeneration;
-using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
-using Ligacoes.Game.Matching;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Board.Lens;
+using Ligacoes.Game.Buffs;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Levels;
+using Ligacoes.Game.Look;
 using Ligacoes.Game.PeriodicTable;
-using Ligacoes.Game.Popups;
-using Ligacoes.Game.ScoreSystem;
+using Ligacoes.Game.Shell.Audio;
 
 namespace Ligacoes.Game.Scenes;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Core.UI;
-using Ligacoes.Game.Core.UI.Popups;
+using Ligacoes.Game.Look;
 using Ligacoes.Game.PeriodicTable;
 
 namespace Ligacoes.Game.Scenes;

@@ -1,4 +1,5 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Look;
 
 namespace Ligacoes.Game.Scenes;
 

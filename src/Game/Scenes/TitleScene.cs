@@ -1,6 +1,7 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Core.SceneLoading;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Look;
+using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
 

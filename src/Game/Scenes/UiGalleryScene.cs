@@ -2,11 +2,10 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Core;
-using Ligacoes.Game.Core.UI;
-using Ligacoes.Game.Core.UI.Popups;
+using Ligacoes.Game.Look;
 using Ligacoes.Game.PeriodicTable;
+using Ligacoes.Game.Shell;
+using Ligacoes.Game.Shell.Popups;
 
 namespace Ligacoes.Game.Scenes;
 

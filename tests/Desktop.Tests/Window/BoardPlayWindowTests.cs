@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Lens;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Board.Lens;
+using Ligacoes.Game.Look;
 using Ligacoes.Game.Scenes;
 
 namespace Ligacoes.Desktop.Tests.Window;

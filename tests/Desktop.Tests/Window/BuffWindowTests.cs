@@ -1,6 +1,6 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Buffing;
+using Ligacoes.Game.Buffs;
+using Ligacoes.Game.Look;
 using Ligacoes.Game.Scenes;
 
 namespace Ligacoes.Desktop.Tests.Window;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Core.SaveSystem;
-using Ligacoes.Game.LevelSelection;
-using Ligacoes.Game.Popups;
+using Ligacoes.Game.Levels;
+using Ligacoes.Game.Levels.Selection;
+using Ligacoes.Game.Look;
 using Ligacoes.Game.Scenes;
+using Ligacoes.Game.Shell.SaveSystem;
 
 namespace Ligacoes.Desktop.Tests.Window;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
+using Ligacoes.Game.Look;
 using Ligacoes.Game.PeriodicTable;
 using Ligacoes.Game.Scenes;
 

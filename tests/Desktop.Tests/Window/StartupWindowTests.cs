@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
+using Ligacoes.Game.Look;
 using Ligacoes.Game.Scenes;
 
 namespace Ligacoes.Desktop.Tests.Window;

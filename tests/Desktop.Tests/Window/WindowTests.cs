@@ -31,11 +31,11 @@ public sealed class WindowTests : IDisposable
         var radial = DesktopSmokeScene.RadialRect;
         shot.AssertColor(shot.CanvasToPixel(radial, 0.8f, 0.5f), DesktopSmokeScene.RadialColor, "radial fill on its right side");
         shot.AssertColor(shot.CanvasToPixel(radial, 0.5f, 0.2f), DesktopSmokeScene.RadialColor, "radial fill at its bottom");
-        shot.AssertColor(shot.CanvasToPixel(radial, 0.2f, 0.5f), Game.Art.Palette.PanelDark, "radial track on the left, not yet filled");
+        shot.AssertColor(shot.CanvasToPixel(radial, 0.2f, 0.5f), Game.Look.Palette.PanelDark, "radial track on the left, not yet filled");
 
         var vertical = DesktopSmokeScene.VerticalRect;
         shot.AssertColor(shot.CanvasToPixel(vertical, 0.5f, 0.3f), DesktopSmokeScene.VerticalColor, "vertical fill from the bottom");
-        shot.AssertColor(shot.CanvasToPixel(vertical, 0.5f, 0.85f), Game.Art.Palette.PanelDark, "vertical track above the fill");
+        shot.AssertColor(shot.CanvasToPixel(vertical, 0.5f, 0.85f), Game.Look.Palette.PanelDark, "vertical track above the fill");
 
         // The strip's text runs on past both ends; only what lies inside the strip is drawn.
         var clip = DesktopSmokeScene.ClipRect;
@@ -139,7 +139,7 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("Escape pressed, quitting", result.Stdout);
         var shot = new Screenshot(PngImage.Load(file), file, result);
         shot.AssertColor(shot.CanvasToPixel(button, 0.5f, 0.12f), DesktopSmokeScene.ButtonClickedColor, "button after the click");
-        shot.AssertTextDrawn(DesktopSmokeScene.TypingRect, Game.Art.Palette.PanelShade, "typed text line", minShare: 0.01);
+        shot.AssertTextDrawn(DesktopSmokeScene.TypingRect, Game.Look.Palette.PanelShade, "typed text line", minShare: 0.01);
     }
 
     [SkippableFact]

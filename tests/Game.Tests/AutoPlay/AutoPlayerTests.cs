@@ -1,3 +1,4 @@
+using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.Tests.Board;
 using Ligacoes.Testing.AutoPlay;
 

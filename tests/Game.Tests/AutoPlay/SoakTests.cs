@@ -1,7 +1,9 @@
 using System.Globalization;
 using Ligacoes.Engine;
-using Ligacoes.Game.Buffing;
-using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Buffs;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Levels;
 using Ligacoes.Game.Scenes;
 using Ligacoes.Testing.AutoPlay;
 using Xunit.Abstractions;
@@ -86,7 +88,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             }
             Assert.Single(results);
             Assert.Equal(results[0], startup.LevelCompleted);
-            return new Outcome(seed, results[0], player.Turns.Count, swaps, Ligacoes.Game.ScoreSystem.ScoreManager.Instance!.Score, player.Turns.Count(t => t.Matched), player.Turns.Count(t => t.BonusPoints > 0));
+            return new Outcome(seed, results[0], player.Turns.Count, swaps, Ligacoes.Game.Levels.ScoreManager.Instance!.Score, player.Turns.Count(t => t.Matched), player.Turns.Count(t => t.BonusPoints > 0));
         }
         finally
         {

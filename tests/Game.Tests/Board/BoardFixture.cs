@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Core.Utility.Events;
-using Ligacoes.Game.LevelGeneration;
-using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
-using Ligacoes.Game.ScoreSystem;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Levels;
+using Ligacoes.Game.Shell.Events;
 
 namespace Ligacoes.Game.Tests.Board;
 

@@ -1,4 +1,5 @@
-using Ligacoes.Engine;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Chemistry;
 
 namespace Ligacoes.Game.Tests.Board;
 

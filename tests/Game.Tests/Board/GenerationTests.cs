@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.LevelGeneration;
-using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Levels;
 
 namespace Ligacoes.Game.Tests.Board;
 

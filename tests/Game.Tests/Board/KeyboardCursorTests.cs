@@ -1,4 +1,5 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Board;
 
 namespace Ligacoes.Game.Tests.Board;
 
@@ -77,7 +78,7 @@ public sealed class KeyboardCursorTests
         Assert.Equal(GameState.Animating, f.State.CurrentState);
         Assert.Equal((0, 2), (cursor.Row, cursor.Column)); // the cursor went with the piece
         f.Settle();
-        Assert.Single(f.EventsOf<Ligacoes.Game.Core.Utility.Events.BondEventParameters>("match"));
+        Assert.Single(f.EventsOf<Ligacoes.Game.Board.BondEventParameters>("match"));
         Assert.Equal(9, f.Manager.SwapsLeft);
     }
 

@@ -1,5 +1,5 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Matching;
+using Ligacoes.Game.Board;
 
 namespace Ligacoes.Game.Tests.Board;
 

@@ -1,3 +1,5 @@
+using Ligacoes.Game.Board;
+
 namespace Ligacoes.Game.Tests.Board;
 
 public sealed class RandomExtensionsTests

@@ -1,4 +1,6 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Chemistry;
 
 namespace Ligacoes.Game.Tests.Board;
 

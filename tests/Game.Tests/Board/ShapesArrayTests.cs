@@ -1,4 +1,4 @@
-using Ligacoes.Engine;
+using Ligacoes.Game.Board;
 
 namespace Ligacoes.Game.Tests.Board;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ligacoes.Engine;
+using Ligacoes.Game.Board;
 
 namespace Ligacoes.Game.Tests.Board;
 

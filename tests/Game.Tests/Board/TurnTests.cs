@@ -1,6 +1,8 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Core.Utility.Events;
-using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Levels;
+using Ligacoes.Game.Shell.Events;
 
 namespace Ligacoes.Game.Tests.Board;
 

@@ -1,6 +1,6 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Bond.BondLoading;
-using Ligacoes.Game.ResourcesLoading;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Shell;
 
 namespace Ligacoes.Game.Tests.Content;
 

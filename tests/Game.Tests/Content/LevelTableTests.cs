@@ -1,5 +1,5 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
+using Ligacoes.Game.Levels;
 
 namespace Ligacoes.Game.Tests.Content;
 

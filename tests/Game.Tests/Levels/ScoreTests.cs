@@ -1,7 +1,6 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Core.Utility.Events;
-using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
-using Ligacoes.Game.ScoreSystem;
+using Ligacoes.Game.Levels;
+using Ligacoes.Game.Shell.Events;
 
 namespace Ligacoes.Game.Tests.Levels;
 

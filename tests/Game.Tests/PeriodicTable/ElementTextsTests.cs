@@ -1,4 +1,5 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.PeriodicTable;
 
 namespace Ligacoes.Game.Tests.PeriodicTable;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Ligacoes.Engine;
-using Ligacoes.Game.PeriodicTable;
+using Ligacoes.Game.Chemistry;
 
 namespace Ligacoes.Game.Tests.PeriodicTable;
 

@@ -1,8 +1,7 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.PeriodicTable;
-using Ligacoes.Game.Popups;
 using Ligacoes.Game.Scenes;
+using Ligacoes.Game.Shell.Popups;
 
 namespace Ligacoes.Game.Tests.PeriodicTable;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.PeriodicTable;
-using Ligacoes.Game.Popups;
 using Ligacoes.Game.Scenes;
+using Ligacoes.Game.Shell.Popups;
 
 namespace Ligacoes.Game.Tests.PeriodicTable;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Core.Utility.Events;
-using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Levels;
 using Ligacoes.Game.Scenes;
-using Ligacoes.Game.ScoreSystem;
 using Ligacoes.Game.Tests.Board;
 
 namespace Ligacoes.Game.Tests.Scenes;

@@ -1,7 +1,7 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Core.SceneLoading;
-using Ligacoes.Game.Core.Utility.Events;
 using Ligacoes.Game.Scenes;
+using Ligacoes.Game.Shell.Events;
+using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Tests.Scenes;
 

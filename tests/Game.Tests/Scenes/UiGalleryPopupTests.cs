@@ -1,6 +1,6 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Core.UI.Popups;
 using Ligacoes.Game.Scenes;
+using Ligacoes.Game.Shell.Popups;
 
 namespace Ligacoes.Game.Tests.Scenes;
 

@@ -1,6 +1,5 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Art;
-using Ligacoes.Game.Core.UI;
+using Ligacoes.Game.Look;
 using Ligacoes.Game.Scenes;
 
 namespace Ligacoes.Game.Tests.Scenes;

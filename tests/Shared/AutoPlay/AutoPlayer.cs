@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game;
-using Ligacoes.Game.Core.Utility.Events;
-using Ligacoes.Game.ScoreSystem;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Levels;
+using Ligacoes.Game.Shell.Events;
 
 namespace Ligacoes.Testing.AutoPlay;
 

@@ -1,4 +1,0 @@
-namespace Ligacoes.Game.Core.UI.Screens;
-
-/// <summary>One line of the credits text and how it is drawn.</summary>
-public readonly record struct CreditsLine(CreditsLineKind Kind, string Text);

@@ -1,0 +1,20 @@
+using Ligacoes.Game.Shell.Popups;
+using Ligacoes.Game.Shell.SceneLoading;
+
+namespace Ligacoes.Game.Levels;
+
+/// <summary>A plain game-over dialog with a restart and a menu button; a scene may show it.</summary>
+public sealed class GameOverPopup : GenericPopup
+{
+    public string menuSceneName = "MainMenu";
+
+    public string gameSceneName = "mainGame";
+
+    protected override bool WantsUpdates => false;
+
+    public void RestartButton() => SceneLoader.LoadUsingLoadingScene(gameSceneName);
+
+    public void MenuButton() => SceneLoader.LoadUsingLoadingScene(menuSceneName);
+
+    public override void RequestHide() => PopupManager.GetInstance()?.ClosePopup<GameOverPopup>();
+}

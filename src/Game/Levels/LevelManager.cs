@@ -1,0 +1,204 @@
+using System.Globalization;
+using Ligacoes.Engine;
+using Ligacoes.Game.Board;
+using Ligacoes.Game.Shell.Audio;
+using Ligacoes.Game.Shell.Events;
+using Ligacoes.Game.Shell.SaveSystem;
+using Ligacoes.Game.Shell.SceneLoading;
+
+namespace Ligacoes.Game.Levels;
+
+/// <summary>
+/// Drives one play of one level: picks the level, starts its missions, hands it to the board and
+/// shows its missions; then watches the swap counter and ends the level as won (bonus for the
+/// swaps left, progress saved, end popup) or as lost once the swaps left cannot fulfil the missions.
+/// </summary>
+public class LevelManager : Component
+{
+    public const string GameSceneName = "mainGame";
+    public const string CreditsSceneName = "Credits";
+    public const string GameMusic = SoundBank.GameMusic;
+
+    private static readonly HostLocal<int> _currentLevel = new(0);
+
+    /// <summary>The label that shows the level's number; set in the scene.</summary>
+    public Label? levelText;
+
+    /// <summary>The in-level mission rows; set in the scene.</summary>
+    public MissionsTable? _missionsUI;
+
+    /// <summary>The working level record of the scene: overwritten at the start with the level to play.</summary>
+    public Level _currentLevelSO = new() { name = "CurrentLevel" };
+
+    /// <summary>True in the tutorial scene only: its stored level is played as it is.</summary>
+    public bool _tutorial;
+
+    /// <summary>Fits the camera to the board's width; set in the scene.</summary>
+    public MatchWidth? cameraFit;
+
+    /// <summary>Draws the tray and cells behind the pieces; set in the scene.</summary>
+    public BoardBackdrop? backdrop;
+
+    /// <summary>First level whose board (if 6 × 6 or larger) gets jelly cells.</summary>
+    public int JelliesFromLevel = 8;
+
+    private List<GenericMission> missions = new();
+    private ShapesManager? _shapesManager;
+    private bool _levelCompleted;
+    private Action<EventParameters>? _swapHandler;
+
+    /// <summary>The number (levelIndex) of the level to play; 0 when the process starts.</summary>
+    public static int CurrentLevel
+    {
+        get => _currentLevel.Value;
+        set => _currentLevel.Value = value;
+    }
+
+    /// <summary>The working level record: the values of the level being played.</summary>
+    public Level CurrentLevelRecord => _currentLevelSO;
+
+    /// <summary>The missions of the level being played (the working record's list).</summary>
+    public IReadOnlyList<GenericMission> Missions => missions;
+
+    public bool LevelCompleted => _levelCompleted;
+
+    protected override bool WantsUpdates => false;
+
+    // The scene's first frame: every other component has woken by then (the HUD listens to the
+    // board's first "swapUpdate"), and the popups can be found in the loaded scene.
+    protected override void Start()
+    {
+        AudioManager.GetInstance()?.SwitchBGM(GameMusic, true);
+
+        _shapesManager = GetComponent<ShapesManager>();
+        _swapHandler = OnSwapUpdate;
+        EventsManager.GetInstance()?.AddListener(ShapesManager.SwapUpdateEventId, _swapHandler);
+
+        if (!ChooseLevel()) return;
+
+        missions = _currentLevelSO.missions;
+        _levelCompleted = false;
+        foreach (var mission in missions)
+        {
+            mission.AddCompletionListener(OnMissionCompleted);
+            mission.Init();
+        }
+
+        _missionsUI?.SetMissions(missions);
+
+        if (_shapesManager is null)
+        {
+            Log.Error("LevelManager has no board driver (ShapesManager) on its object; the level cannot start.");
+        }
+        else
+        {
+            PrepareBoard(_shapesManager);
+            _shapesManager.Init(_currentLevelSO);
+        }
+
+        if (levelText is not null) levelText.Text = _currentLevelSO.levelIndex.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var mission in missions)
+        {
+            mission.RemoveOnEventCallListener();
+            mission.RemoveCompletionListener(OnMissionCompleted);
+        }
+        if (_swapHandler is not null) EventsManager.GetInstance()?.RemoveListener(ShapesManager.SwapUpdateEventId, _swapHandler);
+    }
+
+    /// <summary>Completion listener of every mission: the level is won at the next "swapUpdate" once all are done.</summary>
+    public void OnMissionCompleted()
+    {
+        if (MissionsCompleted()) _levelCompleted = true;
+    }
+
+    /// <summary>The won popup's next action: the following level, or the credits after the last one.</summary>
+    public void NextLevel()
+    {
+        CurrentLevel++;
+        int highest = LevelSettingsLoader.GetInstance()?.GetHighestIndex() ?? 0;
+        SceneLoader.LoadUsingLoadingScene(CurrentLevel > highest ? CreditsSceneName : GameSceneName);
+    }
+
+    private bool ChooseLevel()
+    {
+        if (_tutorial)
+        {
+            CurrentLevel = _currentLevelSO.levelIndex;
+            return true;
+        }
+        var registry = LevelSettingsLoader.GetInstance();
+        if (registry is null) return false; // the singleton base has logged why
+        var level = registry.GetLevelWithIndex(CurrentLevel);
+        if (level is null)
+        {
+            level = registry.GetFirst();
+            if (level is null)
+            {
+                Log.Error("No level to play: the level table gave no levels.");
+                return false;
+            }
+            CurrentLevel = level.levelIndex;
+        }
+        level.CopyValuesTo(_currentLevelSO);
+        return true;
+    }
+
+    // The board is placed for the level's size before the board driver generates it.
+    private void PrepareBoard(ShapesManager board)
+    {
+        float width = BoardLayout.Apply(board.LevelSettings, _currentLevelSO.rows, _currentLevelSO.columns);
+        if (cameraFit is not null)
+        {
+            cameraFit._sceneWidth = width;
+            cameraFit.Apply();
+        }
+        backdrop?.Build(board.LevelSettings, _currentLevelSO.rows, _currentLevelSO.columns);
+        if (board.LevelGenerator is { } generator)
+        {
+            // The jelly grid is a fixed 6 × 6 from the bottom-left cell: only boards that hold it get jellies.
+            generator.createJellys = _currentLevelSO.levelIndex >= JelliesFromLevel
+                && _currentLevelSO.rows >= Constants.Rows && _currentLevelSO.columns >= Constants.Columns;
+        }
+    }
+
+    private void OnSwapUpdate(EventParameters eventParameter)
+    {
+        if (_levelCompleted)
+        {
+            EndLevel();
+            return;
+        }
+        if (eventParameter is not EventParameterInt swaps) return;
+        if (GetMissionsLeft() > swaps.value) PlayerLost();
+    }
+
+    private bool MissionsCompleted() => missions.All(m => m.Completed);
+
+    private int GetMissionsLeft() => missions.Sum(m => m.GetProgressLeft());
+
+    private void EndLevel()
+    {
+        int swapsLeft = _shapesManager?.SwapsLeft ?? 0;
+        ScoreManager.Instance?.IncreaseScore(_currentLevelSO.pointsPerRemainingMove * swapsLeft);
+        SaveProgress();
+        NextLevelPopup();
+    }
+
+    private void SaveProgress()
+    {
+        var saveSystem = SaveSystemManager.GetInstance();
+        if (saveSystem is null) return;
+        var data = saveSystem.GetPlayerData();
+        data.UpdateScore(CurrentLevel, ScoreManager.Instance?.Score ?? 0);
+        if (data.maxLevel < CurrentLevel + 1) data.maxLevel = CurrentLevel + 1;
+        saveSystem.Save();
+    }
+
+    private void NextLevelPopup() => LevelResult.Show(true, _currentLevelSO, NextLevel);
+
+    private void PlayerLost() => LevelResult.Show(false, _currentLevelSO, null);
+}

@@ -1,0 +1,37 @@
+using Ligacoes.Engine;
+
+namespace Ligacoes.Game.Levels;
+
+/// <summary>The three mission rows of the in-level display, top to bottom.</summary>
+public sealed class MissionsTable : Component
+{
+    public const string TooManyMissionsWarning = "Too many missions, displaying only 3";
+
+    public MissionUI? mission1;
+    public MissionUI? mission2;
+    public MissionUI? mission3;
+
+    protected override bool WantsUpdates => false;
+
+    /// <summary>Shows the first three missions of <paramref name="gms"/>, each with its own progress bar; unused rows are hidden.</summary>
+    public void SetMissions(IReadOnlyList<GenericMission> gms)
+    {
+        ArgumentNullException.ThrowIfNull(gms);
+        var rows = new[] { mission1, mission2, mission3 };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            if (row is null) continue;
+            if (i < gms.Count)
+            {
+                row.SetMission(gms[i], true);
+                row.SceneObject.SetActive(true);
+            }
+            else
+            {
+                row.SceneObject.SetActive(false);
+            }
+        }
+        if (gms.Count > 3) Log.Warning(TooManyMissionsWarning);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Globalization;
+using Ligacoes.Engine;
+using Ligacoes.Game.Shell.Audio;
+using Ligacoes.Game.Shell.Popups;
+using Ligacoes.Game.Shell.SceneLoading;
+
+namespace Ligacoes.Game.Levels;
+
+/// <summary>
+/// The end-of-level popup: the level, the result, the score, the stars with their jingle and a
+/// filling bar, and the buttons next level, replay and home. Once it shows a won result it
+/// ignores every later result (the board's loss report after a win on the last swap).
+/// </summary>
+public sealed class NextLevelPopup : GenericPopup
+{
+    public const string LevelFormat = "Nível {0}";
+    public const string ScoreFormat = "{0} pontos";
+    public const string WonText = "Nível Concluído!";
+    public const string LostText = "Nível Incompleto";
+    public const string HomeQuestion = "Voltar para o menu principal?";
+    public const string MenuSceneName = "MainMenu";
+    public const string TutorialNextSceneName = "LevelSelection";
+    public const string TutorialSceneName = "Tutorial";
+
+    /// <summary>Seconds the result bar takes to fill.</summary>
+    public const float BarSeconds = 0.5f;
+
+    /// <summary>How far the bar fills for a lost level.</summary>
+    public const float LostFill = 0.05f;
+
+    public Label? _levelTxt;
+    public Label? _levelStatusTxt;
+    public Label? _scoreTxt;
+    public Button? _nextLevelBtn;
+    public StarsUI? _stars;
+    public Image? _progressBar;
+
+    /// <summary>Colours of the result text for a win and for a loss.</summary>
+    public Color wonColor = Color.White;
+
+    public Color lostColor = Color.White;
+
+    /// <summary>The scene to load for a replay.</summary>
+    public string gameScene = "mainGame";
+
+    private Level? _currentLevel;
+    private bool _status;
+    private bool _completed;
+    private Action? _onNextLevel;
+
+    /// <summary>True once a won result has been shown.</summary>
+    public bool Completed => _completed;
+
+    /// <summary>True when the result shown is a win.</summary>
+    public bool Status => _status;
+
+    public Level? CurrentLevel => _currentLevel;
+
+    protected override bool WantsUpdates => false;
+
+    /// <summary>Shows a result: <paramref name="status"/> true for won, with the level and the next-level action (none for a loss).</summary>
+    public void Init(bool status, Level currentLevel, Action? onNextLevel)
+    {
+        ArgumentNullException.ThrowIfNull(currentLevel);
+        if (_completed) return;
+        _status = status;
+        _currentLevel = currentLevel;
+
+        int score = ScoreManager.Instance?.Score ?? 0;
+        if (_levelTxt is not null) _levelTxt.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, currentLevel.levelIndex);
+        if (_scoreTxt is not null) _scoreTxt.Text = string.Format(CultureInfo.InvariantCulture, ScoreFormat, score);
+        if (_progressBar is not null)
+        {
+            _progressBar.KillTweens();
+            _progressBar.FillAmount = 0f;
+        }
+        _onNextLevel = onNextLevel;
+
+        if (status)
+        {
+            _completed = true;
+            Won(score);
+        }
+        else
+        {
+            Lost();
+        }
+    }
+
+    private void Won(int score)
+    {
+        if (_levelStatusTxt is not null)
+        {
+            _levelStatusTxt.Text = WonText;
+            _levelStatusTxt.Color = wonColor;
+        }
+        if (_nextLevelBtn is not null) _nextLevelBtn.Interactable = true;
+        int stars = new StarProvider(1).GetStars(_currentLevel!, score);
+        _stars?.SetStars(stars);
+        AudioManager.GetInstance()?.PlayAudioFadingBGM("stars-" + stars.ToString(CultureInfo.InvariantCulture), true);
+        _progressBar?.TweenFillAmount(stars / 3f, BarSeconds);
+    }
+
+    private void Lost()
+    {
+        if (_levelStatusTxt is not null)
+        {
+            _levelStatusTxt.Text = LostText;
+            _levelStatusTxt.Color = lostColor;
+        }
+        if (_nextLevelBtn is not null) _nextLevelBtn.Interactable = false;
+        _stars?.SetStars(0);
+        _progressBar?.TweenFillAmount(LostFill, BarSeconds);
+    }
+
+    /// <summary>The next level, for a won result with an action; otherwise nothing.</summary>
+    public void OnNextButton()
+    {
+        if (_status && _onNextLevel is not null) _onNextLevel();
+    }
+
+    /// <summary>Plays the level again.</summary>
+    public void Reload() => SceneLoader.LoadUsingLoadingScene(gameScene);
+
+    /// <summary>Asks before leaving for the main menu; "no" only closes the question.</summary>
+    public void GoHome()
+    {
+        var confirmation = PopupManager.GetInstance()?.ShowPopup<ConfirmationPopup>();
+        if (confirmation is null) return;
+        confirmation.SetText(HomeQuestion);
+        confirmation.SetPositiveCase(() => SceneLoader.LoadUsingLoadingScene(MenuSceneName));
+    }
+
+    /// <summary>The tutorial's copy of the popup: on to level selection.</summary>
+    public void OnTutorialNextButton() => SceneLoader.LoadUsingLoadingScene(TutorialNextSceneName);
+
+    /// <summary>The tutorial's copy of the popup: the tutorial again.</summary>
+    public void OnTutorialReload() => SceneLoader.LoadUsingLoadingScene(TutorialSceneName);
+
+    public override void RequestHide() => PopupManager.GetInstance()?.ClosePopup<NextLevelPopup>();
+}

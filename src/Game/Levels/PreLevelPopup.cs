@@ -1,0 +1,85 @@
+using System.Globalization;
+using Ligacoes.Engine;
+using Ligacoes.Game.Shell.Popups;
+using Ligacoes.Game.Shell.SaveSystem;
+using Ligacoes.Game.Shell.SceneLoading;
+
+namespace Ligacoes.Game.Levels;
+
+/// <summary>
+/// Opened from a level button: the level's number, its missions (each row opens an explanation
+/// of its bonding type), the stars already earned, and the buttons to play or go back.
+/// </summary>
+public sealed class PreLevelPopup : GenericPopup
+{
+    public MissionUI? mission1;
+    public MissionUI? mission2;
+    public MissionUI? mission3;
+
+    public SceneObject? star1;
+    public SceneObject? star2;
+    public SceneObject? star3;
+
+    public Label? title;
+
+    /// <summary>Format of the heading; {0} is the level number.</summary>
+    public string titleFormat = "NÍVEL {0}";
+
+    /// <summary>The scene that plays a level.</summary>
+    public string gameSceneName = "mainGame";
+
+    private readonly StarProvider _starProvider = new(0);
+
+    protected override bool WantsUpdates => false;
+
+    /// <summary>Fills the popup for level <paramref name="l"/>; the level button calls it right after showing the popup.</summary>
+    public void PopupSetup(Level l)
+    {
+        ArgumentNullException.ThrowIfNull(l);
+        SetMissions(l.missions);
+        SetStars(l);
+        SetTitle(l.levelIndex);
+    }
+
+    public override void Show() => base.Show();
+
+    public override void RequestHide() => PopupManager.GetInstance()?.ClosePopup<PreLevelPopup>();
+
+    /// <summary>Plays the level: <see cref="LevelManager.CurrentLevel"/> was set by the level button.</summary>
+    public void OnPlayButton() => SceneLoader.LoadUsingLoadingScene(gameSceneName);
+
+    public void OnBackButton() => RequestHide();
+
+    private void SetTitle(int level)
+    {
+        if (title is not null) title.Text = string.Format(CultureInfo.InvariantCulture, titleFormat, level);
+    }
+
+    private void SetMissions(IReadOnlyList<GenericMission> missions)
+    {
+        var rows = new[] { mission1, mission2, mission3 };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            if (row is null) continue;
+            if (i < missions.Count)
+            {
+                row.SetMission(missions[i], false);
+                row.SceneObject.SetActive(true);
+            }
+            else
+            {
+                row.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    private void SetStars(Level l)
+    {
+        int score = SaveSystemManager.GetInstance()?.GetPlayerData().GetScore(l.levelIndex) ?? 0;
+        int stars = _starProvider.GetStars(l, score);
+        star1?.SetActive(stars > 0);
+        star2?.SetActive(stars > 1);
+        star3?.SetActive(stars > 2);
+    }
+}

@@ -1,8 +1,0 @@
-namespace Ligacoes.Game.Buffing;
-
-/// <summary>What a buff does while it runs.</summary>
-public enum BuffEffectType
-{
-    None = 0,
-    Score = 1,
-}

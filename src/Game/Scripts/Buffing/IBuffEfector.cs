@@ -1,9 +1,0 @@
-namespace Ligacoes.Game.Buffing;
-
-/// <summary>The effect object of a buff: which bonding types it rewards, and whether it is switched on.</summary>
-public interface IBuffEfector
-{
-    List<Bonding> Bondings { get; set; }
-
-    bool Enabled { get; set; }
-}

@@ -1,7 +1,0 @@
-namespace Ligacoes.Game.Lens;
-
-/// <summary>A source that tells whether the pointer is held.</summary>
-public interface IGetPointer
-{
-    bool GetPointer();
-}

@@ -1,8 +1,0 @@
-namespace Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
-
-/// <summary>A source of level definitions.</summary>
-public interface ILoadLevels
-{
-    /// <summary>A new list of levels, in the source's order.</summary>
-    List<Level> LoadLevels();
-}

@@ -1,4 +1,0 @@
-namespace Ligacoes.Game.PeriodicTable;
-
-/// <summary>A molecule the board shows, as the periodic table refers to it: formula (plain and with subscripts), name and bonding.</summary>
-public sealed record GameMolecule(string Formula, string DisplayFormula, string Name, Bonding Bonding, IReadOnlyList<string> Symbols);

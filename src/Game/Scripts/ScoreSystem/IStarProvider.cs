@@ -1,9 +1,0 @@
-using Ligacoes.Game.LevelGeneration.LevelSettingsLoading;
-
-namespace Ligacoes.Game.ScoreSystem;
-
-/// <summary>Rates a score of a level with 0 to 3 stars.</summary>
-public interface IStarProvider
-{
-    int GetStars(Level level, int score);
-}

@@ -1,0 +1,63 @@
+namespace Ligacoes.Game.Shell.SaveSystem;
+
+/// <summary>
+/// Everything the game remembers between runs. The field order is the key order of the save file.
+/// Every part of the game shares the one record held by <see cref="SaveSystemManager"/>.
+/// </summary>
+public sealed class PlayerData
+{
+    public bool firstTime;
+    public string playerName;
+    public string playerAge;
+    public bool termsAccepted;
+    public bool _BGMOn;
+    public bool _SFXOn;
+    public bool watchedTutorial;
+    public int maxLevel;
+    public List<LevelScore> levelScores;
+
+    public PlayerData()
+    {
+        firstTime = true;
+        playerName = string.Empty;
+        playerAge = string.Empty;
+        termsAccepted = false;
+        _BGMOn = true;
+        _SFXOn = true;
+        watchedTutorial = false;
+        maxLevel = 1;
+        levelScores = new List<LevelScore>();
+    }
+
+    /// <summary>The best score saved for a level, or 0 when the level has none.</summary>
+    public int GetScore(int levelIndex)
+    {
+        var entry = Find(levelIndex);
+        return entry?.score ?? 0;
+    }
+
+    /// <summary>Stores a level's score when it is the first or beats the stored one.</summary>
+    public void UpdateScore(int levelIndex, int score)
+    {
+        var entry = Find(levelIndex);
+        if (entry is null)
+        {
+            levelScores ??= new List<LevelScore>();
+            levelScores.Add(new LevelScore(levelIndex, score));
+        }
+        else if (entry.score < score)
+        {
+            entry.score = score;
+        }
+    }
+
+    private LevelScore? Find(int levelIndex)
+    {
+        if (levelScores is null) return null;
+        foreach (var entry in levelScores)
+        {
+            if (entry is not null && entry.levelIndex == levelIndex) return entry;
+        }
+        return null;
+    }
+}
