@@ -18,13 +18,14 @@ public static class RoomDependencies
         ["Chemistry"] = 1,
         ["Look"] = 2,
         ["Board"] = 3,
-        ["Levels"] = 4,
-        ["PeriodicTable"] = 4,
         ["Album"] = 4,
-        ["Buffs"] = 5,
-        ["Tutorial"] = 5,
-        ["Scenes"] = 6,
-        [RootRoom] = 7,
+        ["Levels"] = 5,
+        ["PeriodicTable"] = 5,
+        ["Menus"] = 5,
+        ["Buffs"] = 6,
+        ["Tutorial"] = 6,
+        ["Scenes"] = 7,
+        [RootRoom] = 8,
     };
 
     /// <summary>The assembly's root namespace: only the start-up wiring lives there.</summary>
