@@ -59,7 +59,8 @@ internal sealed class BenchBoard
             m.matchTresholdManager = GameTresholds.Create();
         });
         swap.onSwap.AddListener(board.FindMatches);
-        new SceneObject("ScoreManager").AddComponent<ScoreManager>();
+        var score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
+        board.PointsScored += score.IncreaseScore;
         BoardLayout.Apply(board.LevelSettings, 8, 8);
         host.Tick(1f / 60f);
         board.Init(level);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game.Chemistry;
-using Ligacoes.Game.Levels;
 
 namespace Ligacoes.Game.Board;
 
@@ -14,7 +13,7 @@ public sealed class LevelSettings
     private Template? _darkMatterTemplate;
     private List<BondAsset> _availableElements = new();
     private float _darkMatterChance;
-    private Level? _currentLevelSO;
+    private IBoardLevel? _currentLevelSO;
 
     /// <summary>World position of cell (0, 0), the bottom-left cell.</summary>
     public Vector2 Origin { get => _origin; set => _origin = value; }
@@ -31,19 +30,19 @@ public sealed class LevelSettings
     /// <summary>Chance (0 to 1) that a cell becomes dark matter during generation.</summary>
     public float DarkMatterChance { get => _darkMatterChance; set => _darkMatterChance = value; }
 
-    public Level? CurrentLevel => _currentLevelSO;
+    public IBoardLevel? CurrentLevel => _currentLevelSO;
 
-    public int Rows => Level.rows;
+    public int Rows => Level.Rows;
 
-    public int Columns => Level.columns;
+    public int Columns => Level.Columns;
 
-    public int MaxDarkMatter => Level.maxBlockedSlots;
+    public int MaxDarkMatter => Level.MaxBlockedSlots;
 
-    public void SetCurrentLevel(Level level) => _currentLevelSO = level;
+    public void SetCurrentLevel(IBoardLevel level) => _currentLevelSO = level;
 
     /// <summary>World position of a cell.</summary>
     public Vector3 CellPosition(int row, int column) =>
         new(_origin.X + column * _candyOffset.X, _origin.Y + row * _candyOffset.Y, 0f);
 
-    private Level Level => _currentLevelSO ?? throw new InvalidOperationException("The board has no level yet: call SetCurrentLevel first.");
+    private IBoardLevel Level => _currentLevelSO ?? throw new InvalidOperationException("The board has no level yet: call SetCurrentLevel first.");
 }

@@ -1,5 +1,3 @@
-using Ligacoes.Game.Levels;
-
 namespace Ligacoes.Game.Board;
 
 /// <summary>
@@ -55,8 +53,8 @@ public sealed class MatchTresholdsSO
         return FindTreshold(level);
     }
 
-    /// <summary>The threshold of the level being played (<see cref="LevelManager.CurrentLevel"/>).</summary>
-    public int GetCurrentTreshold() => GetTreshold(LevelManager.CurrentLevel);
+    /// <summary>The threshold of the level being played (<see cref="LevelToPlay.Index"/>).</summary>
+    public int GetCurrentTreshold() => GetTreshold(LevelToPlay.Index);
 
     private int FindTreshold(int index)
     {

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game.Chemistry;
-using Ligacoes.Game.Levels;
 using Ligacoes.Game.Shell.Audio;
 using Ligacoes.Game.Shell.Events;
 
@@ -51,7 +50,7 @@ public sealed class ShapesManager : Component
 
     private int swapsLeft;
 
-    private Level? _currentLevel;
+    private IBoardLevel? _currentLevel;
 
     public MatchTresholdsSO matchTresholdManager = new();
 
@@ -87,7 +86,7 @@ public sealed class ShapesManager : Component
 
     public int TotalSwaps => totalSwaps;
 
-    public Level? CurrentLevel => _currentLevel;
+    public IBoardLevel? CurrentLevel => _currentLevel;
 
     /// <summary>Where new pieces of each column appear: one row above the top row.</summary>
     public IReadOnlyList<Vector2> SpawnPositions => _spawnPositions;
@@ -98,6 +97,15 @@ public sealed class ShapesManager : Component
     /// <summary>Told when a swap has been resolved and counted: true when it matched.</summary>
     public event Action<bool>? TurnResolved;
 
+    /// <summary>
+    /// Told when the swap counter reaches 0, right after the "swapUpdate" that says so: the level
+    /// flow decides what that means (lost, or nothing when the last swap won the level).
+    /// </summary>
+    public event Action? SwapsSpent;
+
+    /// <summary>Told of the points each pass of a turn earns, when it earns them; the level flow keeps the score.</summary>
+    public event Action<int>? PointsScored;
+
     protected override void Awake()
     {
         if (DebugText is not null) DebugText.Enabled = ShowDebugInfo;
@@ -106,7 +114,7 @@ public sealed class ShapesManager : Component
     }
 
     /// <summary>Builds the board of <paramref name="currentLevel"/> and starts its swap counter.</summary>
-    public void Init(Level currentLevel)
+    public void Init(IBoardLevel currentLevel)
     {
         ArgumentNullException.ThrowIfNull(currentLevel);
         _levelGenerator ??= GetComponent<LevelGenerator>();
@@ -116,8 +124,8 @@ public sealed class ShapesManager : Component
         _levelSettings.SetCurrentLevel(currentLevel);
         _levelGenerator.Init(_levelSettings, this, matchTresholdManager, _jellyTemplate);
         InitializeCandyAndSpawnPositions();
-        totalSwaps = currentLevel.availableMoves;
-        swapsLeft = currentLevel.availableMoves;
+        totalSwaps = currentLevel.AvailableMoves;
+        swapsLeft = currentLevel.AvailableMoves;
         SwapUpdateEvent();
     }
 
@@ -125,7 +133,7 @@ public sealed class ShapesManager : Component
     /// Starts a level on a board that was built beforehand instead of generated (scripted boards).
     /// The grid's pieces must already stand in their cells.
     /// </summary>
-    internal void InitWithBoard(Level currentLevel, ShapesArray shapes)
+    internal void InitWithBoard(IBoardLevel currentLevel, ShapesArray shapes)
     {
         ArgumentNullException.ThrowIfNull(currentLevel);
         ArgumentNullException.ThrowIfNull(shapes);
@@ -139,8 +147,8 @@ public sealed class ShapesManager : Component
         _shapes = shapes;
         _matchFinder = new DefaultMatchFinder(_shapes, _levelSettings, matchTresholdManager);
         SetupSpawnPositions();
-        totalSwaps = currentLevel.availableMoves;
-        swapsLeft = currentLevel.availableMoves;
+        totalSwaps = currentLevel.AvailableMoves;
+        swapsLeft = currentLevel.AvailableMoves;
         SwapUpdateEvent();
     }
 
@@ -172,11 +180,11 @@ public sealed class ShapesManager : Component
         _resolution = StartRoutine(FindMatchesAndCollapse(hit, hit2));
     }
 
-    /// <summary>Raises "swapUpdate" with the swaps left; at 0 the level ends as lost (unless already shown as won).</summary>
+    /// <summary>Raises "swapUpdate" with the swaps left; at 0, once its listeners have run, tells <see cref="SwapsSpent"/>.</summary>
     public void SwapUpdateEvent()
     {
         EventsManager.GetInstance()?.CallEvent(new EventParameterInt(SwapUpdateEventId, this, swapsLeft));
-        if (swapsLeft == 0 && _currentLevel is not null) LevelResult.Show(false, _currentLevel, null);
+        if (swapsLeft == 0 && _currentLevel is not null) SwapsSpent?.Invoke();
     }
 
     protected override void Update()
@@ -242,9 +250,8 @@ public sealed class ShapesManager : Component
             }
             int n = totalMatches.Count;
 
-            var score = ScoreManager.Instance;
-            score?.IncreaseScore(level.pointsPerMatch3);
-            if (n > matchTresholdManager.GetCurrentTreshold()) score?.IncreaseScore(level.pointsPerCombo);
+            PointsScored?.Invoke(level.PointsPerMatch3);
+            if (n > matchTresholdManager.GetCurrentTreshold()) PointsScored?.Invoke(level.PointsPerCombo);
 
             if (timesRun <= 1)
             {

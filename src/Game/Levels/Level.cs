@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ligacoes.Engine;
+using Ligacoes.Game.Board;
 
 namespace Ligacoes.Game.Levels;
 
@@ -8,7 +9,7 @@ namespace Ligacoes.Game.Levels;
 /// star thresholds. Made from a level table row, or stored as game data (the tutorial's level, the
 /// game scene's working record).
 /// </summary>
-public sealed class Level
+public sealed class Level : IBoardLevel
 {
     public int levelIndex;
     public int availableMoves;
@@ -71,4 +72,16 @@ public sealed class Level
     }
 
     public override string ToString() => name + " (Level)";
+
+    int IBoardLevel.Rows => rows;
+
+    int IBoardLevel.Columns => columns;
+
+    int IBoardLevel.MaxBlockedSlots => maxBlockedSlots;
+
+    int IBoardLevel.AvailableMoves => availableMoves;
+
+    int IBoardLevel.PointsPerMatch3 => pointsPerMatch3;
+
+    int IBoardLevel.PointsPerCombo => pointsPerCombo;
 }

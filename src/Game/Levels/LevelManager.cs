@@ -11,15 +11,14 @@ namespace Ligacoes.Game.Levels;
 /// <summary>
 /// Drives one play of one level: picks the level, starts its missions, hands it to the board and
 /// shows its missions; then watches the swap counter and ends the level as won (bonus for the
-/// swaps left, progress saved, end popup) or as lost once the swaps left cannot fulfil the missions.
+/// swaps left, progress saved, end popup) or as lost once the swaps left cannot fulfil the missions
+/// or are spent. It is the only one that decides the level's end: the board only announces.
 /// </summary>
 public class LevelManager : Component
 {
     public const string GameSceneName = "mainGame";
     public const string CreditsSceneName = "Credits";
     public const string GameMusic = SoundBank.GameMusic;
-
-    private static readonly HostLocal<int> _currentLevel = new(0);
 
     /// <summary>The label that shows the level's number; set in the scene.</summary>
     public Label? levelText;
@@ -45,13 +44,14 @@ public class LevelManager : Component
     private List<GenericMission> missions = new();
     private ShapesManager? _shapesManager;
     private bool _levelCompleted;
+    private bool _shownAsWon;
     private Action<EventParameters>? _swapHandler;
 
     /// <summary>The number (levelIndex) of the level to play; 0 when the process starts.</summary>
     public static int CurrentLevel
     {
-        get => _currentLevel.Value;
-        set => _currentLevel.Value = value;
+        get => LevelToPlay.Index;
+        set => LevelToPlay.Index = value;
     }
 
     /// <summary>The working level record: the values of the level being played.</summary>
@@ -73,6 +73,11 @@ public class LevelManager : Component
         _shapesManager = GetComponent<ShapesManager>();
         _swapHandler = OnSwapUpdate;
         EventsManager.GetInstance()?.AddListener(ShapesManager.SwapUpdateEventId, _swapHandler);
+        if (_shapesManager is not null)
+        {
+            _shapesManager.SwapsSpent += OnSwapsSpent;
+            _shapesManager.PointsScored += AddPoints;
+        }
 
         if (!ChooseLevel()) return;
 
@@ -107,6 +112,11 @@ public class LevelManager : Component
             mission.RemoveCompletionListener(OnMissionCompleted);
         }
         if (_swapHandler is not null) EventsManager.GetInstance()?.RemoveListener(ShapesManager.SwapUpdateEventId, _swapHandler);
+        if (_shapesManager is not null)
+        {
+            _shapesManager.SwapsSpent -= OnSwapsSpent;
+            _shapesManager.PointsScored -= AddPoints;
+        }
     }
 
     /// <summary>Completion listener of every mission: the level is won at the next "swapUpdate" once all are done.</summary>
@@ -176,6 +186,16 @@ public class LevelManager : Component
         if (GetMissionsLeft() > swaps.value) PlayerLost();
     }
 
+    // The board has announced its last swap after every "swapUpdate" listener ran, so a level that
+    // this swap won is already shown as won and stays so.
+    private void OnSwapsSpent()
+    {
+        if (_shownAsWon) return;
+        PlayerLost();
+    }
+
+    private static void AddPoints(int amount) => ScoreManager.Instance?.IncreaseScore(amount);
+
     private bool MissionsCompleted() => missions.All(m => m.Completed);
 
     private int GetMissionsLeft() => missions.Sum(m => m.GetProgressLeft());
@@ -198,7 +218,13 @@ public class LevelManager : Component
         saveSystem.Save();
     }
 
-    private void NextLevelPopup() => LevelResult.Show(true, _currentLevelSO, NextLevel);
+    // The end sequence may run again at a later "swapUpdate" (bonus and save again); the won result is shown once.
+    private void NextLevelPopup()
+    {
+        if (_shownAsWon) return;
+        _shownAsWon = true;
+        LevelResult.Show(true, _currentLevelSO, NextLevel);
+    }
 
     private void PlayerLost() => LevelResult.Show(false, _currentLevelSO, null);
 }

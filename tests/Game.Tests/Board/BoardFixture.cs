@@ -53,16 +53,22 @@ public sealed class BoardFixture : IDisposable
     /// <summary>
     /// A board scene with the given picture. <paramref name="refills"/> lists the kinds of the new
     /// pieces in order (letters as in the picture); once used up, refills alternate so they match nothing.
+    /// With <paramref name="withLevelFlow"/> the level flow sits on the board, as in the game, and
+    /// plays <paramref name="level"/> as stored (missions included); otherwise the board's points go
+    /// straight to the score.
     /// </summary>
-    public static BoardFixture Create(string picture, int threshold = 3, string refills = "", Level? level = null, int seed = 7)
+    public static BoardFixture Create(string picture, int threshold = 3, string refills = "", Level? level = null, int seed = 7, bool withLevelFlow = false)
     {
         var host = TestHost.Create(seed);
         var f = new BoardFixture(host);
-        f.Build(picture, threshold, refills, level);
+        f.Build(picture, threshold, refills, level, withLevelFlow);
         return f;
     }
 
-    private void Build(string picture, int threshold, string refills, Level? level)
+    /// <summary>The level flow on the board; null unless the fixture was made with it.</summary>
+    public LevelManager? Flow { get; private set; }
+
+    private void Build(string picture, int threshold, string refills, Level? level, bool withLevelFlow)
     {
         var rowsTopFirst = picture.Split('/');
         int rows = rowsTopFirst.Length, columns = rowsTopFirst[0].Length;
@@ -92,6 +98,19 @@ public sealed class BoardFixture : IDisposable
         });
         SwapManager.onSwap.AddListener(Manager.FindMatches);
         Score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
+        if (withLevelFlow)
+        {
+            // It generates a board of its own when it starts; the picture replaces it below.
+            Flow = board.AddComponent<LevelManager>(l =>
+            {
+                l._tutorial = true;
+                l._currentLevelSO = Level;
+            });
+        }
+        else
+        {
+            Manager.PointsScored += Score.IncreaseScore;
+        }
 
         var bus = EventsManager.GetInstance()!;
         foreach (var id in new[] { "match", "swapUpdate", "score" }) bus.AddListener(id, Events.Add);

@@ -175,29 +175,6 @@ public sealed class TurnTests
     }
 
     [Fact]
-    public void A_last_swap_that_wins_is_not_shown_as_lost_afterwards()
-    {
-        var level = new Level { levelIndex = 2, availableMoves = 1, pointsPerMatch3 = 10, pointsToSecondStar = 100, pointsToThirdStar = 200 };
-        using var f = BoardFixture.Create("IMIM/MIMI/CCIC", level: level);
-        var results = new List<bool>();
-        Action<bool, Level> onResult = (won, _) => results.Add(won);
-        LevelResult.Shown += onResult;
-        // The level flow hears "swapUpdate" first and shows the win.
-        EventsManager.GetInstance()!.AddListener("swapUpdate", e => LevelResult.Show(true, f.Level, null));
-        try
-        {
-            f.Drag(0, 3, 0, 2);
-            f.Settle();
-        }
-        finally
-        {
-            LevelResult.Shown -= onResult;
-        }
-        Assert.Equal(new[] { 0 }, SwapUpdates(f));
-        Assert.Equal(new[] { true }, results);
-    }
-
-    [Fact]
     public void A_swap_that_matches_nothing_goes_back_sounds_miss_and_still_costs_a_swap()
     {
         using var f = BoardFixture.Create("IMIM/MIMI/CMIC");
@@ -221,26 +198,21 @@ public sealed class TurnTests
     }
 
     [Fact]
-    public void A_failed_swap_with_one_swap_left_ends_the_level_as_lost()
+    public void Spending_the_last_swap_is_announced_once_after_its_swapUpdate_and_before_the_turn_ends()
     {
-        var level = new Level { levelIndex = 4, availableMoves = 1, pointsPerMatch3 = 10, pointsToSecondStar = 100, pointsToThirdStar = 200 };
+        var level = new Level { levelIndex = 4, availableMoves = 2, pointsPerMatch3 = 10 };
         using var f = BoardFixture.Create("IMIM/MIMI/CMIC", level: level);
-        using var log = Log.Capture();
-        var results = new List<bool>();
-        Action<bool, Level> onResult = (won, _) => results.Add(won);
-        LevelResult.Shown += onResult;
-        try
-        {
-            f.Drag(0, 0, 0, 1);
-            f.Settle();
-        }
-        finally
-        {
-            LevelResult.Shown -= onResult;
-        }
-        Assert.Equal(new[] { 0 }, SwapUpdates(f));
-        Assert.Equal(new[] { false }, results);
-        Assert.Contains("Level 4 lost with 0 points", log.Messages(LogLevel.Info));
+        var heard = new List<string>();
+        EventsManager.GetInstance()!.AddListener("swapUpdate", e => heard.Add("swapUpdate " + ((EventParameterInt)e).value));
+        f.Manager.SwapsSpent += () => heard.Add("spent");
+        f.Manager.TurnResolved += _ => heard.Add("resolved");
+
+        f.Drag(0, 0, 0, 1);
+        f.Settle();
+        f.Drag(0, 0, 0, 1);
+        f.Settle();
+
+        Assert.Equal(new[] { "swapUpdate 1", "resolved", "swapUpdate 0", "spent", "resolved" }, heard);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Ligacoes.Game.Scenes;
 using Ligacoes.Game.Shell.Events;
 using Ligacoes.Game.Shell.Popups;
 using Ligacoes.Game.Shell.SaveSystem;
+using Ligacoes.Game.Tests.Board;
 
 namespace Ligacoes.Game.Tests.Levels;
 
@@ -191,5 +192,56 @@ public sealed class LevelManagerTests
         var any = missions.OfType<SingleTypeMission>().First();
         EventsManager.GetInstance()!.CallEvent(new BondEventParameters("match", new SceneObject("Origin").AddComponent<RectTransform>(), new List<Shape>(), any.Bonding));
         Assert.Equal(0, any.CurrentQuant);
+    }
+
+    // The two below play on a scripted board with the level flow sitting on it, as in the game.
+    private static List<int> SwapUpdates(BoardFixture f) => f.EventsOf<EventParameterInt>("swapUpdate").Select(e => e.value).ToList();
+
+    // The results the end popup was given while play ran: true for won.
+    private static List<bool> ResultsWhile(Action play)
+    {
+        var results = new List<bool>();
+        Action<bool, Level> onResult = (won, _) => results.Add(won);
+        LevelResult.Shown += onResult;
+        try
+        {
+            play();
+        }
+        finally
+        {
+            LevelResult.Shown -= onResult;
+        }
+        return results;
+    }
+
+    [Fact]
+    public void A_last_swap_that_wins_is_not_shown_as_lost_afterwards()
+    {
+        var level = new Level { levelIndex = 2, availableMoves = 1, pointsPerMatch3 = 10, pointsToSecondStar = 100, pointsToThirdStar = 200 };
+        level.missions.Add(new SingleTypeMission().Init("match", "1", Bonding.Covalent, 1));
+        using var f = BoardFixture.Create("IMIM/MIMI/CCIC", level: level, withLevelFlow: true);
+        var results = ResultsWhile(() =>
+        {
+            f.Drag(0, 3, 0, 2);
+            f.Settle();
+        });
+        Assert.Equal(new[] { 0 }, SwapUpdates(f));
+        Assert.Equal(new[] { true }, results);
+    }
+
+    [Fact]
+    public void A_failed_swap_with_one_swap_left_ends_the_level_as_lost()
+    {
+        var level = new Level { levelIndex = 4, availableMoves = 1, pointsPerMatch3 = 10, pointsToSecondStar = 100, pointsToThirdStar = 200 };
+        using var f = BoardFixture.Create("IMIM/MIMI/CMIC", level: level, withLevelFlow: true);
+        using var log = Log.Capture();
+        var results = ResultsWhile(() =>
+        {
+            f.Drag(0, 0, 0, 1);
+            f.Settle();
+        });
+        Assert.Equal(new[] { 0 }, SwapUpdates(f));
+        Assert.Equal(new[] { false }, results);
+        Assert.Contains("Level 4 lost with 0 points", log.Messages(LogLevel.Info));
     }
 }

@@ -38,7 +38,7 @@ public sealed class AutoPlayer : IDisposable
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _board = board ?? throw new ArgumentNullException(nameof(board));
         _options = options ?? new AutoPlayerOptions();
-        if (board.Shapes is null || board.MatchFinder is null || board.CurrentLevel is null)
+        if (board.Shapes is null || board.MatchFinder is null || board.CurrentLevel is not Level)
         {
             throw new ArgumentException("The board has no level yet.", nameof(board));
         }
@@ -104,7 +104,8 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Plays a given move with the pointer and checks the turn.</summary>
     public TurnRecord Play(Move move)
     {
-        var level = _board.CurrentLevel!;
+        // The score rule needs the whole level record (points per swap left), not only the board's view of it.
+        var level = _board.CurrentLevel as Level ?? throw new AutoPlayViolation("The board plays no level record.");
         var state = _board.StateAsset;
         if (state.CurrentState != GameState.None || _board.IsResolving) throw new AutoPlayViolation("A turn was started while the board was busy.");
         int swapsBefore = _board.SwapsLeft;
