@@ -26,9 +26,6 @@ public sealed class ShapesManager : Component
     /// <summary>Effects left by removed pieces; one is picked at random per piece.</summary>
     public Template[] ExplosionTemplates = Array.Empty<Template>();
 
-    /// <summary>Not read: bonus pieces are made from the ordinary piece template.</summary>
-    public Template[] BonusTemplates = Array.Empty<Template>();
-
     /// <summary>Plays the match sound.</summary>
     public SoundManager? soundManager;
 
