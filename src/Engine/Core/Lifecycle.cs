@@ -15,7 +15,6 @@ internal sealed class Lifecycle
     private readonly List<DestroyRequest> _delayed = new();
     private readonly List<object> _destroyQueue = new();
     private readonly List<object> _destroyBatch = new();
-    private readonly List<SceneObject> _subtree = new(32);
     private int _constructionDepth;
     private int _nullSlots;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ligacoes.Engine;
 
 /// <summary>Draws a sprite in the world at its object's position, ordered by <see cref="SortingOrder"/>.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IColored
 {
     public Sprite? Sprite { get; set; } = Engine.Sprite.Square;
 

@@ -99,50 +99,6 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    // Settings again, returning the sequence so that building chains on.
-
-    public new Sequence SetEase(Ease ease)
-    {
-        base.SetEase(ease);
-        return this;
-    }
-
-    public new Sequence SetDelay(float seconds)
-    {
-        base.SetDelay(seconds);
-        return this;
-    }
-
-    public new Sequence SetLoops(int loops, LoopType type = LoopType.Restart)
-    {
-        base.SetLoops(loops, type);
-        return this;
-    }
-
-    public new Sequence SetUpdate(bool unscaled)
-    {
-        base.SetUpdate(unscaled);
-        return this;
-    }
-
-    public new Sequence OnComplete(Action action)
-    {
-        base.OnComplete(action);
-        return this;
-    }
-
-    public new Sequence OnUpdate(Action action)
-    {
-        base.OnUpdate(action);
-        return this;
-    }
-
-    public new Sequence OnKill(Action action)
-    {
-        base.OnKill(action);
-        return this;
-    }
-
     private void AddTween(double start, Tween tween, string paramName)
     {
         ArgumentNullException.ThrowIfNull(tween, paramName);

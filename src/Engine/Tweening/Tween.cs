@@ -10,7 +10,7 @@ namespace Ligacoes.Engine;
 /// update, end of frame, destroy hooks, a tween callback) first advances in the next frame. The
 /// start value is read from the getter when the tween starts, that is when its delay is over, not
 /// when it is made. Delay and duration run on scaled game time (time scale 0 freezes them) unless
-/// <see cref="SetUpdate"/>(true). A zero-duration tween completes on its first step.
+/// <see cref="TweenSettings.SetUpdate{T}"/>(true). A zero-duration tween completes on its first step.
 /// </para>
 /// <para>
 /// Several tweens may drive one property at once; a new tween never stops an old one. A tween whose
@@ -153,29 +153,29 @@ public abstract class Tween : IYieldInstruction
     }
 
     // ---- settings ------------------------------------------------------------------------------
+    // Set through TweenSettings' extensions, which hand back the caller's own type (a sequence
+    // stays a sequence), so a builder chains on without a cast.
 
-    public Tween SetEase(Ease ease)
+    internal Tween ApplyEase(Ease ease)
     {
         ThrowIfUndefined(ease, nameof(ease));
         _ease = ease;
         return this;
     }
 
-    /// <summary>Waits this many seconds before starting (and before reading the start value).</summary>
-    public Tween SetDelay(float seconds)
+    internal Tween ApplyDelay(float seconds)
     {
         if (!float.IsFinite(seconds) || seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay must be a finite number of seconds, 0 or more.");
-        ThrowIfTimingLocked(nameof(SetDelay));
+        ThrowIfTimingLocked(nameof(TweenSettings.SetDelay));
         _delay = seconds;
         return this;
     }
 
-    /// <summary>Plays <paramref name="loops"/> times (-1: for ever), each play restarting or reversing.</summary>
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    internal Tween ApplyLoops(int loops, LoopType type)
     {
         if (loops == 0 || loops < -1) throw new ArgumentOutOfRangeException(nameof(loops), loops, "Loops must be 1 or more, or -1 for endless.");
         if (type is not (LoopType.Restart or LoopType.Yoyo)) throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown loop type.");
-        ThrowIfTimingLocked(nameof(SetLoops));
+        ThrowIfTimingLocked(nameof(TweenSettings.SetLoops));
         if (loops < 0 && _onComplete is not null)
         {
             throw new InvalidOperationException("An endless tween never completes, so it cannot have a completion callback (remove OnComplete, or give it a number of loops).");
@@ -185,16 +185,14 @@ public abstract class Tween : IYieldInstruction
         return this;
     }
 
-    /// <summary>True: runs on unscaled (real) time, so it plays while the game is paused.</summary>
-    public Tween SetUpdate(bool unscaled)
+    internal Tween ApplyUpdate(bool unscaled)
     {
         if (Parent is not null) throw new InvalidOperationException("A tween inside a sequence follows the sequence's clock; set the clock on the sequence.");
         _unscaled = unscaled;
         return this;
     }
 
-    /// <summary>Adds a callback run once the last loop ends (or on <see cref="Kill"/>(true)). Callbacks run in the order added.</summary>
-    public Tween OnComplete(Action action)
+    internal Tween AddOnComplete(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         if (_loops < 0)
@@ -205,16 +203,14 @@ public abstract class Tween : IYieldInstruction
         return this;
     }
 
-    /// <summary>Adds a callback run after every step that changed the value.</summary>
-    public Tween OnUpdate(Action action)
+    internal Tween AddOnUpdate(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         _onUpdate += action;
         return this;
     }
 
-    /// <summary>Adds a callback run once when the tween leaves the engine: completed, killed, or its target destroyed.</summary>
-    public Tween OnKill(Action action)
+    internal Tween AddOnKill(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         _onKill += action;

@@ -98,47 +98,24 @@ public static class TweenExtensions
 
     // ---- images, labels, sprites, cameras ------------------------------------------------------
 
-    public static Tween TweenColor(this Image image, Color to, float duration)
+    /// <summary>Changes the colour of an image, a label or a sprite.</summary>
+    public static Tween TweenColor<T>(this T target, Color to, float duration) where T : Component, IColored
     {
-        ArgumentNullException.ThrowIfNull(image);
-        return Tween.To(() => image.Color, v => image.Color = v, to, duration, image);
+        ArgumentNullException.ThrowIfNull(target);
+        return Tween.To(() => target.Color, v => target.Color = v, to, duration, target);
     }
 
-    /// <summary>Fades the image's alpha, keeping its colour.</summary>
-    public static Tween TweenAlpha(this Image image, float alpha, float duration)
+    /// <summary>Fades the alpha of an image, a label or a sprite, keeping its colour.</summary>
+    public static Tween TweenAlpha<T>(this T target, float alpha, float duration) where T : Component, IColored
     {
-        ArgumentNullException.ThrowIfNull(image);
-        return Tween.To(() => image.Color.A, v => image.Color = image.Color.WithAlpha(v), alpha, duration, image);
+        ArgumentNullException.ThrowIfNull(target);
+        return Tween.To(() => target.Color.A, v => target.Color = target.Color.WithAlpha(v), alpha, duration, target);
     }
 
     public static Tween TweenFillAmount(this Image image, float fillAmount, float duration)
     {
         ArgumentNullException.ThrowIfNull(image);
         return Tween.To(() => image.FillAmount, v => image.FillAmount = v, fillAmount, duration, image);
-    }
-
-    public static Tween TweenColor(this Label label, Color to, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(label);
-        return Tween.To(() => label.Color, v => label.Color = v, to, duration, label);
-    }
-
-    public static Tween TweenAlpha(this Label label, float alpha, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(label);
-        return Tween.To(() => label.Color.A, v => label.Color = label.Color.WithAlpha(v), alpha, duration, label);
-    }
-
-    public static Tween TweenColor(this SpriteRenderer sprite, Color to, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(sprite);
-        return Tween.To(() => sprite.Color, v => sprite.Color = v, to, duration, sprite);
-    }
-
-    public static Tween TweenAlpha(this SpriteRenderer sprite, float alpha, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(sprite);
-        return Tween.To(() => sprite.Color.A, v => sprite.Color = sprite.Color.WithAlpha(v), alpha, duration, sprite);
     }
 
     public static Tween TweenOrthographicSize(this Camera camera, float size, float duration)

@@ -4,7 +4,7 @@ namespace Ligacoes.Engine;
 /// A user-interface image: a sprite (a plain rectangle when none) tinted by <see cref="Color"/>,
 /// optionally drawn filled to <see cref="FillAmount"/>. It takes pointer hits unless told not to.
 /// </summary>
-public sealed class Image : Component, IHitTarget
+public sealed class Image : Component, IHitTarget, IColored
 {
     private float _fillAmount = 1f;
 

@@ -7,7 +7,7 @@ namespace Ligacoes.Engine;
 /// <see cref="RectTransform"/> and sizes are canvas units; in the world it is centred on its object
 /// in a box of <see cref="WorldBoxSize"/> and sizes are world units.
 /// </summary>
-public sealed class Label : Component, IHitTarget
+public sealed class Label : Component, IHitTarget, IColored
 {
     private string _text = string.Empty;
     private List<TextRun>? _runs;

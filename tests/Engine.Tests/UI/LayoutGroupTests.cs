@@ -86,6 +86,50 @@ public sealed class LayoutGroupTests : IDisposable
         Assert.Equal((400f, 350f, 200f, 100f), Placed(children[2])); // left where it was put, in the centre
     }
 
+    public static TheoryData<bool, float[]> RowsAndColumns => new()
+    {
+        // left, top, width, height of both children, then the group's fitted length along its axis
+        { true, [5f, 665f, 200f, 100f, 215f, 665f, 300f, 100f, 530f] },
+        { false, [445f, 5f, 100f, 200f, 445f, 215f, 100f, 300f, 530f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RowsAndColumns))]
+    public void Rows_and_columns_follow_the_same_rules_on_their_own_axis(bool horizontal, float[] expected)
+    {
+        // The same layout on either axis: 200 along and 100 across, the second child preferring 300
+        // along; 10 apart; 5 before the first and 15 after the last, 25 and 35 across; children
+        // kept at their own breadth, at the bottom and in the middle; the group fits its content.
+        var children = Children(2, horizontal ? new Vector2(200, 100) : new Vector2(100, 200));
+        var preferred = children[1].SceneObject.AddComponent<LayoutElement>();
+        LinearLayoutGroup layout;
+        if (horizontal)
+        {
+            preferred.PreferredWidth = 300f;
+            var row = _group.SceneObject.AddComponent<HorizontalLayoutGroup>();
+            row.ControlChildHeight = false;
+            row.Padding = new RectPadding(5, 15, 25, 35);
+            layout = row;
+        }
+        else
+        {
+            preferred.PreferredHeight = 300f;
+            var column = _group.SceneObject.AddComponent<VerticalLayoutGroup>();
+            column.ControlChildWidth = false;
+            column.Padding = new RectPadding(25, 35, 5, 15);
+            layout = column;
+        }
+        layout.Spacing = 10f;
+        layout.FitContent = true;
+        layout.ChildAlignment = TextAnchor.LowerCenter;
+        _host.Tick(1f / 60f);
+
+        Assert.Equal((expected[0], expected[1], expected[2], expected[3]), Placed(children[0]));
+        Assert.Equal((expected[4], expected[5], expected[6], expected[7]), Placed(children[1]));
+        Assert.Equal(expected[8], horizontal ? _group.Size.X : _group.Size.Y, 2);
+        Assert.Equal(horizontal ? 800f : 1000f, horizontal ? _group.Size.Y : _group.Size.X, 2); // the other side is left alone
+    }
+
     public static TheoryData<FitType, int, int, int, int, int> GridShapes => new()
     {
         // fit type, children, rows set, columns set, expected rows, expected columns

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Ligacoes.Desktop.Rendering;
-using Ligacoes.Engine;
 
-namespace Ligacoes.Desktop.Tests.Rendering;
+namespace Ligacoes.Engine.Tests.Rendering;
 
 /// <summary>The triangles shapes turn into: their covered area, where fills cut them, rotation, outlines and colours.</summary>
 public sealed class ShapeTessellatorTests

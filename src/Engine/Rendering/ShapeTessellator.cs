@@ -1,18 +1,15 @@
 using System.Numerics;
-using Ligacoes.Engine;
 
-namespace Ligacoes.Desktop.Rendering;
-
-/// <summary>A corner of a drawn triangle: screen position, texture coordinate (0..1 over the rect) and colour.</summary>
-internal readonly record struct MeshVertex(Vector2 Position, Vector2 Uv, Color Color);
+namespace Ligacoes.Engine;
 
 /// <summary>
 /// Turns a <see cref="ShapeCommand"/> into triangles in screen pixels: the shape's outline as a
 /// polygon (built in the rect's own frame, centred, y down), the body as a fan, the outline as a
 /// band, both clipped to the fill (horizontal, vertical or a clockwise pie from the top), then
-/// rotated about the rect's centre. Pure geometry, so it is tested without a window.
+/// rotated about the rect's centre. Pure geometry: a renderer only uploads the triangles, and the
+/// shapes are tested without a window. One instance reuses its buffers from shape to shape.
 /// </summary>
-internal sealed class ShapeTessellator
+public sealed class ShapeTessellator
 {
     /// <summary>Pixels per segment along curved edges.</summary>
     private const float CurveStep = 2.5f;
