@@ -103,6 +103,12 @@ public sealed class ShapesManager : Component
     /// <summary>Told of the points each pass of a turn earns, when it earns them; the level flow keeps the score.</summary>
     public event Action<int>? PointsScored;
 
+    /// <summary>
+    /// Told of the pieces each cascade pass bonds, while they are still on the board. The swap's own
+    /// pass is announced by "match" only, as the missions count it alone; the album counts both.
+    /// </summary>
+    public event Action<IReadOnlyList<Shape>>? CascadeMatched;
+
     protected override void Awake()
     {
         if (DebugText is not null) DebugText.Enabled = ShowDebugInfo;
@@ -251,6 +257,10 @@ public sealed class ShapesManager : Component
             {
                 var bonding = totalMatches[0].GetComponent<Shape>()?.Molecule?.bondingType ?? Bonding.None;
                 EventsManager.GetInstance()?.CallEvent(new BondEventParameters(MatchEvent, this, matchedShapes, bonding));
+            }
+            else
+            {
+                CascadeMatched?.Invoke(matchedShapes);
             }
 
             BoardSounds.PlayCrincle(soundManager);
