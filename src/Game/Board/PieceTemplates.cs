@@ -19,7 +19,7 @@ public static class PieceTemplates
     /// <summary>Drawing order of explosion effects: above every piece.</summary>
     public const int ExplosionOrder = 200;
 
-    public static Template Candy() => new("Candy", BuildCandy);
+    public static Template Candy() => new("Candy", BuildPiece);
 
     public static Template DarkMatter() => new("DarkMatter", BuildDarkMatter);
 
@@ -27,7 +27,7 @@ public static class PieceTemplates
 
     public static Template[] Explosions() => new[] { new Template("Burst", () => BuildExplosion("Burst", Palette.Star, 6)), new Template("Sparkle", () => BuildExplosion("Sparkle", Palette.TextLight, 8)) };
 
-    private static SceneObject BuildCandy()
+    private static SceneObject BuildPiece()
     {
         var root = new SceneObject("Candy");
         var anchor = root.AddComponent<SpriteRenderer>(r =>
@@ -198,21 +198,21 @@ public static class PieceTemplates
         {
             float angle = MathF.PI * 2f * i / sparks + 0.3f;
             var spark = new SceneObject("Spark" + i, root);
-            var sr = spark.AddComponent<SpriteRenderer>(r =>
+            var sparkSprite = spark.AddComponent<SpriteRenderer>(r =>
             {
                 r.Sprite = i % 2 == 0 ? Sprite.Circle : new Sprite { Shape = SpriteShape.Star, Points = 4, InnerRadius = 0.35f, Name = "spark" };
                 r.Color = color;
                 r.SortingOrder = ExplosionOrder + 2;
             });
-            effect.AddSpark(sr, new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+            effect.AddSpark(sparkSprite, new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
         }
         return root;
     }
 
     private static SpriteRenderer Part(SceneObject parent, string name, Vector2 position, Sprite sprite, Color color, float size)
     {
-        var obj = new SceneObject(name, parent) { LocalPosition = new Vector3(position, 0f) };
-        return obj.AddComponent<SpriteRenderer>(r =>
+        var part = new SceneObject(name, parent) { LocalPosition = new Vector3(position, 0f) };
+        return part.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = sprite;
             r.Color = color;
@@ -222,8 +222,8 @@ public static class PieceTemplates
 
     private static SpriteRenderer Bar(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
-        var obj = new SceneObject(name, parent) { LocalPosition = new Vector3(position, 0f) };
-        return obj.AddComponent<SpriteRenderer>(r =>
+        var part = new SceneObject(name, parent) { LocalPosition = new Vector3(position, 0f) };
+        return part.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = BoardLook.GlyphBar;
             r.Color = GlyphColor;

@@ -97,9 +97,9 @@ public sealed partial class LevelCSVLoader : Component, ILoadLevels
             int quant = ParseInt(digits.Value, "mission count");
             var mission = new SingleTypeMission();
             mission.Init("match", string.Format(CultureInfo.InvariantCulture, DescriptionOf(bonding), quant), bonding, quant);
-            int b = (int)bonding;
-            mission.sprite = b < icons.Length ? icons[b] : null;
-            mission.completionBar = b < fills.Length ? fills[b] : null;
+            int index = (int)bonding;
+            mission.sprite = index < icons.Length ? icons[index] : null;
+            mission.completionBar = index < fills.Length ? fills[index] : null;
             missions.Add(mission);
         }
         // A stable sort: missions of one type keep their cell order.

@@ -53,7 +53,7 @@ public static class CreditsScene
         bottomFade.RaycastTarget = false;
         var topFade = UiFactory.Box(canvas, "Top Fade", Color.White, null);
         topFade.Rect().Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Screen.ReferenceWidth, EdgeFade), new Vector2(0.5f, 1f));
-        topFade.Material = new GradientMaterial(Palette.Background.Shade(0.06f), Palette.Background.Shade(0.06f).WithAlpha(0f), "credits-fade-top");
+        topFade.Material = new GradientMaterial(Palette.Background, Palette.Background.WithAlpha(0f), "credits-fade-top");
         topFade.RaycastTarget = false;
 
         var credits = new SceneObject("Credits").AddComponent<Credits>(c =>

@@ -48,8 +48,8 @@ public static class LevelSelectionScene
     {
         _ = scene;
         var canvas = UiFactory.Canvas("Level Map Canvas");
-        SceneParts.Background(canvas);
-        SceneParts.Decor(canvas);
+        UiFactory.Background(canvas);
+        UiFactory.Decor(canvas);
 
         // The popup first: the medals open it.
         var layer = PopupFactory.Layer();
