@@ -228,7 +228,8 @@ public static class LevelPopups
     /// <summary>The end-of-level popup: level, result, stars, the filling bar, the score; home, replay and next.</summary>
     public static NextLevelPopup NextLevel(SceneObject layer, string gameScene = LevelManager.GameSceneName)
     {
-        const float statusHeight = 90f, starsHeight = 190f, barHeight = 56f, scoreHeight = 96f;
+        const float resultHeight = 90f, reasonHeight = 100f, starsHeight = 190f, barHeight = 56f, scoreHeight = 96f;
+        const float statusHeight = resultHeight + reasonHeight;
         float bodyHeight = statusHeight + starsHeight + barHeight + scoreHeight + 20f;
         var frame = PopupFactory.Build<NextLevelPopup>(layer, "Nível 1", string.Empty, PopupIcon.None, bodyHeight, buttonCount: 3);
         var popup = frame.Popup;
@@ -237,9 +238,13 @@ public static class LevelPopups
 
         var content = frame.Body.SceneObject;
         var status = UiFactory.Text(content, string.Empty, 64f, Palette.PanelDark, bold: true, name: "Status");
-        status.Rect().Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ContentWidth, statusHeight), new Vector2(0.5f, 1f));
+        status.Rect().Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ContentWidth, resultHeight), new Vector2(0.5f, 1f));
         status.Wrap = false;
         popup._levelStatusTxt = status;
+        var reason = UiFactory.Text(content, string.Empty, 40f, Palette.TextDark, name: "Reason");
+        reason.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -resultHeight), new Vector2(ContentWidth, reasonHeight), new Vector2(0.5f, 1f));
+        reason.Wrap = true;
+        popup._reasonTxt = reason;
         popup.wonColor = Palette.Success.Shade(-0.3f);
         popup.lostColor = Palette.Danger.Shade(-0.1f);
 
