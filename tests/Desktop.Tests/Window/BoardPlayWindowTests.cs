@@ -104,6 +104,7 @@ public sealed class BoardPlayWindowTests : IDisposable
             play = twin.RectOf(popup.SceneObject.GetComponentsInChildren<Button>().Single(b => b.Label?.Text == LevelPopups.PlayCaption));
         }
 
+        var counters = MainGameCounters.Read(_sandbox.Folder);
         string file = _sandbox.PathOf("map-keys.png");
         using var game = _sandbox.Start("--scene", LevelSelectionScene.Name, "--seed", "3", "--frames", "1800", "--screenshot", file);
         var xdo = game.Input(TimeSpan.FromSeconds(60));
@@ -115,25 +116,25 @@ public sealed class BoardPlayWindowTests : IDisposable
         for (int attempt = 0; attempt < 4 && !opened; attempt++)
         {
             xdo.Click(window, Pixel(medal1).X, Pixel(medal1).Y);
-            opened = game.WaitForOutput("Showing popup PreLevelPopup", TimeSpan.FromSeconds(6));
+            opened = game.WaitFor(s => s.Shows(nameof(PreLevelPopup)), TimeSpan.FromSeconds(6));
         }
-        Assert.True(opened, $"The map's level 1 did not open its popup.\n{game.Stdout}{game.Stderr}");
+        Assert.True(opened, $"The map's level 1 did not open its popup.\n{game.Describe()}");
         bool started = false;
         for (int attempt = 0; attempt < 3 && !started; attempt++)
         {
-            Thread.Sleep(700); // the popup grows into view
+            game.LetFramesPass(42, TimeSpan.FromSeconds(20)); // 0.7 s of game time: the popup grows into view
             xdo.Click(window, Pixel(play).X, Pixel(play).Y);
-            started = WaitForCount(game, SwapAnnounced, 1, TimeSpan.FromSeconds(20));
+            started = game.WaitFor(counters.BoardStarted, TimeSpan.FromSeconds(20));
         }
-        Assert.True(started, $"\"Jogar\" did not start level 1.\n{game.Stdout}{game.Stderr}");
+        Assert.True(started, $"\"Jogar\" did not start level 1.\n{game.Describe()}");
 
-        // From here on, keys only: show the cursor, press the piece, slide it left.
+        // From here on, keys only: show the cursor, press the piece, slide it left, each key in a frame of its own.
         foreach (var key in new[] { "Up", "Return", "Left" })
         {
             xdo.Key(key);
-            Thread.Sleep(120);
+            game.LetFramesPass(2, TimeSpan.FromSeconds(20));
         }
-        Assert.True(WaitForCount(game, SwapAnnounced, 2, TimeSpan.FromSeconds(30)), $"After the map, the keys made no swap.\n{game.Stdout}{game.Stderr}");
+        Assert.True(game.WaitFor(s => counters.ShowSwapsLeft(s, counters.StartSwaps - 1), TimeSpan.FromSeconds(30)), $"After the map, the keys made no swap.\n{game.Describe()}");
         var result = game.WaitForExit(TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, result.ToString());
 
