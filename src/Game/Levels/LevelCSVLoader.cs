@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Ligacoes.Engine;
 using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Look;
 using Ligacoes.Game.Shell;
 
 namespace Ligacoes.Game.Levels;
@@ -106,12 +107,7 @@ public sealed partial class LevelCSVLoader : Component, ILoadLevels
         return missions.OrderBy(m => (int)m.Bonding).Cast<GenericMission>().ToList();
     }
 
-    private static string DescriptionOf(Bonding bonding) => bonding switch
-    {
-        Bonding.Covalent => "{0} Ligações covalentes",
-        Bonding.Ionic => "{0} Ligações iônicas",
-        _ => "{0} Ligações metálicas",
-    };
+    private static string DescriptionOf(Bonding bonding) => "{0} " + BondingStyle.Of(bonding).Plural;
 
     private static int GetRows(string field)
     {
