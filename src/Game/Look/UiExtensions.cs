@@ -16,6 +16,16 @@ public static class UiExtensions
         return component;
     }
 
+    /// <summary>
+    /// Centres the widget at (<paramref name="x"/>, <paramref name="y"/>) canvas units from its
+    /// parent's bottom centre, with a size: how full-screen layouts measure, from the bottom up.
+    /// </summary>
+    public static T CentreAt<T>(this T component, float x, float y, float width, float height) where T : Component
+    {
+        component.Rect().Place(new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(x, y), new System.Numerics.Vector2(width, height), new System.Numerics.Vector2(0.5f, 0.5f));
+        return component;
+    }
+
     /// <summary>Asks the layout group above for this height (and width, when given).</summary>
     public static T Preferred<T>(this T component, float height, float width = -1f) where T : Component
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ligacoes.Engine;
+using Ligacoes.Game.Chemistry;
 
 namespace Ligacoes.Game.Look;
 
@@ -36,14 +37,49 @@ public static class UiFactory
         return obj.AddComponent<RectTransform>().StretchToParent();
     }
 
-    /// <summary>A full-screen background with the game's night-blue gradient.</summary>
+    /// <summary>A full-screen background with the game's night-blue gradient; it takes no presses.</summary>
     public static Image Background(SceneObject parent)
     {
         var image = Box(parent, "Background", Palette.Background, null);
         image.Rect().StretchToParent();
-        image.Material = new GradientMaterial(Palette.Background.Shade(0.06f), Palette.BackgroundDeep, "background");
+        image.Material = new GradientMaterial(Palette.Background, Palette.BackgroundDeep, "night");
         image.RaycastTarget = false;
         return image;
+    }
+
+    /// <summary>
+    /// Faint pieces of the three bonding types drifting at the screen's edges, behind everything,
+    /// so the backdrop reads as the game's world rather than a flat colour.
+    /// </summary>
+    public static RectTransform Decor(SceneObject parent)
+    {
+        (Bonding Bonding, float X, float Y, float Size)[] pieces =
+        [
+            (Bonding.Covalent, -430f, 1780f, 300f),
+            (Bonding.Ionic, 450f, 1540f, 240f),
+            (Bonding.Metallic, -470f, 980f, 200f),
+            (Bonding.Covalent, 470f, 720f, 220f),
+            (Bonding.Ionic, -400f, 260f, 260f),
+            (Bonding.Metallic, 420f, 90f, 300f),
+        ];
+        var decor = Container(parent, "Decor");
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var (bonding, x, y, size) = pieces[i];
+            var style = BondingStyle.Of(bonding);
+            var piece = Box(decor.SceneObject, $"Decor {i}", style.Color.WithAlpha(0.08f), style.Shape).CentreAt(x, y, size, size);
+            piece.RaycastTarget = false;
+        }
+        return decor;
+    }
+
+    /// <summary>The game's name as every screen shows it: large, bold, with a soft shadow, centred <paramref name="y"/> units from the bottom.</summary>
+    public static Label GameTitle(SceneObject parent, float y, float size)
+    {
+        var title = Text(parent, "Ligações", size, Palette.TextLight, bold: true, name: "Title").CentreAt(0f, y, 1000f, size * 1.5f);
+        title.ShadowColor = Palette.BackgroundDeep.WithAlpha(0.8f);
+        title.ShadowOffset = new Vector2(0f, size * 0.06f);
+        return title;
     }
 
     /// <summary>A dimmed full-screen layer that catches every press (under a popup).</summary>

@@ -21,38 +21,31 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
-        var canvas = SceneParts.Canvas("Loading Canvas");
-        SceneParts.Background(canvas);
-        SceneParts.Decor(canvas);
+        var canvas = UiFactory.Canvas("Loading Canvas");
+        UiFactory.Background(canvas);
+        UiFactory.Decor(canvas);
 
-        SceneParts.GameTitle(canvas, 1330f, 170f);
+        UiFactory.GameTitle(canvas, 1330f, 170f);
         PieceRow(canvas, 1060f);
 
-        SceneParts.Text("Status", canvas, "Carregando...", 0, BarY + 110f, 800, 80, UiMetrics.BodySize, Palette.TextLight.WithAlpha(0.85f));
+        UiFactory.Text(canvas, "Carregando...", UiMetrics.BodySize, Palette.TextLight.WithAlpha(0.85f), name: "Status").CentreAt(0f, BarY + 110f, 800f, 80f);
 
-        var track = SceneParts.Image("Bar Track", canvas, 0, BarY, BarWidth, BarHeight, Palette.PanelDark,
-            Sprite.RoundedBox(0.5f, 0.06f, Palette.BackgroundDeep));
-        var fillObject = new SceneObject("Bar Fill", track.SceneObject);
-        fillObject.AddComponent<RectTransform>().StretchToParent(BarInset, BarInset, BarInset, BarInset);
-        var fill = fillObject.AddComponent<Image>(i =>
-        {
-            i.Sprite = Sprite.RoundedBox(0.5f);
-            i.Color = Color.White;
-            i.Material = new GradientMaterial(Palette.Primary.Shade(0.25f), Palette.Primary, "bar");
-            i.Filled = true;
-            i.FillMethod = FillMethod.Horizontal;
-            i.FillOrigin = FillOrigin.Left;
-            i.FillAmount = 0f;
-            i.RaycastTarget = false;
-        });
+        var track = UiFactory.Box(canvas, "Bar Track", Palette.PanelDark, Sprite.RoundedBox(0.5f, 0.06f, Palette.BackgroundDeep)).CentreAt(0f, BarY, BarWidth, BarHeight);
+        track.RaycastTarget = false;
+        var fill = UiFactory.Box(track.SceneObject, "Bar Fill", Color.White, Sprite.RoundedBox(0.5f));
+        fill.Rect().StretchToParent(BarInset, BarInset, BarInset, BarInset);
+        fill.Material = new GradientMaterial(Palette.Primary.Shade(0.25f), Palette.Primary, "bar");
+        fill.Filled = true;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
 
         var barObject = new SceneObject("Loading Bar", canvas);
         barObject.AddComponent<LoadingBar>(b => b.loadingImage = fill);
 
-        var tip = SceneParts.Text("Tip", canvas,
-            "<b>Dica:</b> na ligação iônica, um metal\ncede elétrons a um não metal.",
-            0, 330f, 900, 200, UiMetrics.SmallSize + 4f, Palette.TextLight.WithAlpha(0.7f));
-        tip.Wrap = true;
+        UiFactory.Text(canvas, "<b>Dica:</b> na ligação iônica, um metal\ncede elétrons a um não metal.",
+            UiMetrics.SmallSize + 4f, Palette.TextLight.WithAlpha(0.7f), name: "Tip").CentreAt(0f, 330f, 900f, 200f);
     }
 
     /// <summary>One piece of each bonding type, as on the board, with a molecule of that type.</summary>
@@ -68,10 +61,10 @@ public static class LoadingScene
         const float size = 170f, gap = 230f;
         for (int i = 0; i < pieces.Length; i++)
         {
-            var (sprite, color, _) = SceneParts.BondingStyle(pieces[i].Bonding);
-            var piece = SceneParts.Image($"Piece {i}", canvas, (i - 1) * gap, y, size, size, color,
-                sprite with { OutlineWidth = 0.05f, OutlineColor = color.Shade(-0.35f) });
-            var label = SceneParts.FillText("Formula", piece.SceneObject, pieces[i].Formula, pieces[i].Size, Palette.TextLight, bold: true);
+            var color = BondingStyle.Of(pieces[i].Bonding).Color;
+            var piece = UiFactory.Box(canvas, $"Piece {i}", color, BondingStyle.Of(pieces[i].Bonding).Shape with { OutlineWidth = 0.05f, OutlineColor = color.Shade(-0.35f) }).CentreAt((i - 1) * gap, y, size, size);
+            piece.RaycastTarget = false;
+            var label = UiFactory.Text(piece.SceneObject, pieces[i].Formula, pieces[i].Size, Palette.TextLight, bold: true, name: "Formula");
             label.ShadowColor = color.Shade(-0.5f).WithAlpha(0.6f);
             label.ShadowOffset = new Vector2(0, 3f);
         }

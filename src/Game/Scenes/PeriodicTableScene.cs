@@ -21,7 +21,7 @@ public static class PeriodicTableScene
         _ = scene;
         var canvas = UiFactory.Canvas("Screen Canvas");
         UiFactory.Background(canvas);
-        SceneParts.GameTitle(canvas, 1560f, 170f);
+        UiFactory.GameTitle(canvas, 1560f, 170f);
         var subtitle = UiFactory.Text(canvas, "Consulte a tabela enquanto joga", UiMetrics.BodySize, Palette.TextLight.WithAlpha(0.85f), name: "Subtitle");
         subtitle.PlaceAt(0.5f, 0f, 0f, 1380f, 960f, 80f);
 

@@ -13,8 +13,8 @@ public static class SingletonsScene
 
     public static void Build(Scene scene)
     {
-        var canvas = SceneParts.Canvas("Singletons Canvas");
-        SceneParts.Background(canvas);
+        var canvas = UiFactory.Canvas("Singletons Canvas");
+        UiFactory.Background(canvas);
         new SceneObject("Start-up").AddComponent<InterimStartup>();
     }
 }

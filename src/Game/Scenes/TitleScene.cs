@@ -1,5 +1,4 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.Shell.SceneLoading;
 
@@ -17,13 +16,13 @@ public static class TitleScene
 
     public static void Build(Scene scene)
     {
-        var canvas = SceneParts.Canvas("Title Canvas");
-        SceneParts.Background(canvas);
-        SceneParts.Decor(canvas);
+        var canvas = UiFactory.Canvas("Title Canvas");
+        UiFactory.Background(canvas);
+        UiFactory.Decor(canvas);
 
-        SceneParts.GameTitle(canvas, 1580f, 190f);
-        SceneParts.Image("Accent", canvas, 0, 1430f, 240, 14, Palette.Primary, Sprite.RoundedBox(0.5f));
-        SceneParts.Text("Tagline", canvas, "Aprenda ligações químicas brincando", 0, 1330f, 960, 90, 58f, Palette.TextLight.WithAlpha(0.9f));
+        UiFactory.GameTitle(canvas, 1580f, 190f);
+        UiFactory.Box(canvas, "Accent", Palette.Primary, Sprite.RoundedBox(0.5f)).CentreAt(0f, 1430f, 240f, 14f).RaycastTarget = false;
+        UiFactory.Text(canvas, "Aprenda ligações químicas brincando", 58f, Palette.TextLight.WithAlpha(0.9f), name: "Tagline").CentreAt(0f, 1330f, 960f, 90f);
 
         MoleculeCard(canvas, 940f);
         PlayButton(canvas, 500f);
@@ -34,46 +33,39 @@ public static class TitleScene
     private static void MoleculeCard(SceneObject canvas, float y)
     {
         const float width = 720f, height = 460f;
-        var card = SceneParts.Image("Molecule Card", canvas, 0, y, width, height, Palette.Panel,
-            Sprite.RoundedBox(0.1f, 0.012f, Palette.PanelShade)).SceneObject;
+        var card = UiFactory.Box(canvas, "Molecule Card", Palette.Panel, Sprite.RoundedBox(0.1f, 0.012f, Palette.PanelShade)).CentreAt(0f, y, width, height);
+        card.RaycastTarget = false;
 
-        var (sprite, color, word) = SceneParts.BondingStyle(Bonding.Covalent);
-        var chip = SceneParts.Image("Bonding Chip", card, 0, height - 80f, 440, 76, color, Sprite.RoundedBox(0.5f)).SceneObject;
-        SceneParts.Image("Chip Icon", chip, -170f, 38f, 46, 46, Palette.TextLight, sprite);
-        SceneParts.Text("Chip Text", chip, "Ligação " + word.ToLowerInvariant(), 26f, 38f, 340, 70, 36f, Palette.TextLight, bold: true);
+        var style = BondingStyle.Covalent;
+        var chip = UiFactory.Box(card.SceneObject, "Bonding Chip", style.Color, Sprite.RoundedBox(0.5f)).CentreAt(0f, height - 80f, 440f, 76f);
+        chip.RaycastTarget = false;
+        UiFactory.Box(chip.SceneObject, "Chip Icon", Palette.TextLight, style.Shape).CentreAt(-170f, 38f, 46f, 46f).RaycastTarget = false;
+        UiFactory.Text(chip.SceneObject, style.Singular, 36f, Palette.TextLight, bold: true, name: "Chip Text").CentreAt(26f, 38f, 340f, 70f);
 
-        SceneParts.Text("Formula", card, "C<sub>6</sub>H<sub>12</sub>O<sub>6</sub>", 0, 230f, width - 60f, 190, 140f, Palette.TextDark, bold: true);
-        SceneParts.Text("Molecule Name", card, "Glicose", 0, 80f, width - 60f, 80, 54f, Palette.TextMuted);
+        UiFactory.Text(card.SceneObject, "C<sub>6</sub>H<sub>12</sub>O<sub>6</sub>", 140f, Palette.TextDark, bold: true, name: "Formula").CentreAt(0f, 230f, width - 60f, 190f);
+        UiFactory.Text(card.SceneObject, "Glicose", 54f, Palette.TextMuted, name: "Molecule Name").CentreAt(0f, 80f, width - 60f, 80f);
     }
 
     private static void PlayButton(SceneObject canvas, float y)
     {
-        var image = SceneParts.Image("Play Button", canvas, 0, y, 600, 170, Palette.Primary,
-            Sprite.RoundedBox(UiMetrics.ButtonCorner, 0.03f, Palette.PrimaryDark), takesHits: true);
-        var button = image.SceneObject;
-        SceneParts.FillText("Label", button, "Jogar", 72f, Palette.TextDark, bold: true);
-
-        button.AddComponent<InterimTitleButton>(b =>
-        {
-            b.target = image;
-            b.normalColor = Palette.Primary;
-            b.onClick = () => SceneLoader.LoadUsingLoadingScene(LevelSelectionScene.Name);
-        });
+        var image = UiFactory.Box(canvas, "Play Button", Palette.Primary, Sprite.RoundedBox(UiMetrics.ButtonCorner, 0.03f, Palette.PrimaryDark)).CentreAt(0f, y, 600f, 170f);
+        UiFactory.Text(image.SceneObject, "Jogar", 72f, Palette.TextDark, bold: true, name: "Label");
+        var button = image.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(() => SceneLoader.LoadUsingLoadingScene(LevelSelectionScene.Name));
         // The play button breathes so the eye finds it: a gentle endless yoyo on game time.
-        button.TweenScale(1.06f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        image.SceneObject.TweenScale(1.06f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     /// <summary>The three bonding types, each with its own shape as well as its colour.</summary>
     private static void Legend(SceneObject canvas, float y)
     {
-        Bonding[] types = [Bonding.Covalent, Bonding.Ionic, Bonding.Metallic];
-        for (int i = 0; i < types.Length; i++)
+        for (int i = 0; i < BondingStyle.Bondings.Count; i++)
         {
-            var (sprite, color, word) = SceneParts.BondingStyle(types[i]);
+            var style = BondingStyle.Bondings[i];
             float x = (i - 1) * 340f;
-            SceneParts.Image($"Legend Icon {i}", canvas, x - 110f, y, 60, 60, color, sprite with { OutlineWidth = 0.08f, OutlineColor = color.Shade(-0.35f) });
-            var label = SceneParts.Text($"Legend Text {i}", canvas, word, x + 55f, y, 240, 60, 38f, Palette.TextLight.WithAlpha(0.85f));
-            label.Alignment = TextAnchor.MiddleLeft;
+            var icon = UiFactory.Box(canvas, $"Legend Icon {i}", style.Color, style.Shape with { OutlineWidth = 0.08f, OutlineColor = style.Color.Shade(-0.35f) }).CentreAt(x - 110f, y, 60f, 60f);
+            icon.RaycastTarget = false;
+            UiFactory.Text(canvas, style.Name, 38f, Palette.TextLight.WithAlpha(0.85f), TextAnchor.MiddleLeft, name: $"Legend Text {i}").CentreAt(x + 55f, y, 240f, 60f);
         }
     }
 }

@@ -24,6 +24,8 @@ public sealed class StartupFlowTests : IDisposable
 
     private static List<Label> Labels() => SceneObject.FindAll<Label>();
 
+    private static SceneObject PlayButton() => SceneObject.FindAll<Button>().Single(b => b.SceneObject.Name == "Play Button").SceneObject;
+
     [Fact]
     public void The_scenes_are_registered_in_build_order()
     {
@@ -106,7 +108,7 @@ public sealed class StartupFlowTests : IDisposable
     public void The_play_button_pulses_and_opens_the_level_map_through_the_loading_scene()
     {
         StartGame();
-        var button = SceneObject.FindFirst<InterimTitleButton>()!.SceneObject;
+        var button = PlayButton();
 
         var scales = new List<float>();
         for (int i = 0; i < 120; i++)
@@ -127,7 +129,7 @@ public sealed class StartupFlowTests : IDisposable
     public void The_pulse_stops_while_the_game_is_paused()
     {
         StartGame();
-        var button = SceneObject.FindFirst<InterimTitleButton>()!.SceneObject;
+        var button = PlayButton();
         _host.RunFrames(20);
         var before = button.LocalScale;
 
