@@ -28,6 +28,7 @@ public static class GameSetup
         (CreditsScene.Name, CreditsScene.Build),
         (PeriodicTableScene.Name, PeriodicTableScene.Build),
         (LevelSelectionScene.Name, LevelSelectionScene.Build),
+        (AlbumScene.Name, AlbumScene.Build),
     ];
 
     public static void Register(GameHost host)
