@@ -18,8 +18,8 @@ public sealed class AlteredCandyInfo
     /// <summary>The pieces without duplicates, in first-occurrence order.</summary>
     public IEnumerable<SceneObject> AlteredCandy => newCandy.Distinct();
 
-    public void AddCandy(SceneObject go)
+    public void AddCandy(SceneObject piece)
     {
-        if (!newCandy.Contains(go)) newCandy.Add(go);
+        if (!newCandy.Contains(piece)) newCandy.Add(piece);
     }
 }

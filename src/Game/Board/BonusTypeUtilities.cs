@@ -2,5 +2,5 @@ namespace Ligacoes.Game.Board;
 
 public static class BonusTypeUtilities
 {
-    public static bool ContainsDestroyWholeRowColumn(BonusType bt) => (bt & BonusType.DestroyWholeRowColumn) == BonusType.DestroyWholeRowColumn;
+    public static bool ContainsDestroyWholeRowColumn(BonusType bonus) => (bonus & BonusType.DestroyWholeRowColumn) == BonusType.DestroyWholeRowColumn;
 }

@@ -10,7 +10,7 @@ namespace Ligacoes.Game.Board;
 public class DarkMatter : Shape
 {
     /// <summary>Ignores the piece kind: dark matter shows a molecule of no bonding, with no formula.</summary>
-    public override void Assign(BondAsset? bondAsset, int row, int column, SwapManager? managerReference)
+    public override void Assign(BondAsset? type, int row, int column, SwapManager? managerReference)
     {
         Column = column;
         Row = row;
@@ -20,9 +20,9 @@ public class DarkMatter : Shape
 
     public override bool IsSameType(Shape otherShape) => otherShape is DarkMatter && otherShape != null;
 
-    public override bool IsSameType(Molecule other) => false;
+    public override bool IsSameType(Molecule otherShape) => false;
 
-    public override bool IsSameType(BondAsset other) => false;
+    public override bool IsSameType(BondAsset otherShape) => false;
 
     public override void ApplyVisuals()
     {

@@ -22,31 +22,31 @@ public sealed class DefaultMatchFinder : IMatchFinder
 
     public int MatchesTreshold { get; private set; }
 
-    public IEnumerable<SceneObject> GetMatches(IEnumerable<SceneObject> gos)
+    public IEnumerable<SceneObject> GetMatches(IEnumerable<SceneObject> pieces)
     {
-        ArgumentNullException.ThrowIfNull(gos);
+        ArgumentNullException.ThrowIfNull(pieces);
         var matches = new List<SceneObject>();
-        foreach (var go in gos) matches.AddRange(GetMatches(go).MatchedCandy);
+        foreach (var piece in pieces) matches.AddRange(GetMatches(piece).MatchedCandy);
         return matches.Distinct().ToList();
     }
 
-    public MatchesInfo GetMatches(SceneObject go)
+    public MatchesInfo GetMatches(SceneObject piece)
     {
-        ArgumentNullException.ThrowIfNull(go);
+        ArgumentNullException.ThrowIfNull(piece);
         var matchesInfo = new MatchesInfo();
 
-        var horizontalMatches = GetMatchesHorizontally(go);
+        var horizontalMatches = GetMatchesHorizontally(piece);
         if (ContainsDestroyRowColumnBonus(horizontalMatches))
         {
-            horizontalMatches = GetEntireRow(go);
+            horizontalMatches = GetEntireRow(piece);
             matchesInfo.BonusesContained |= BonusType.DestroyWholeRowColumn;
         }
         matchesInfo.AddObjectRange(horizontalMatches);
 
-        var verticalMatches = GetMatchesVertically(go);
+        var verticalMatches = GetMatchesVertically(piece);
         if (ContainsDestroyRowColumnBonus(verticalMatches))
         {
-            verticalMatches = GetEntireColumn(go);
+            verticalMatches = GetEntireColumn(piece);
             matchesInfo.BonusesContained |= BonusType.DestroyWholeRowColumn;
         }
         matchesInfo.AddObjectRange(verticalMatches);
@@ -57,18 +57,18 @@ public sealed class DefaultMatchFinder : IMatchFinder
     private bool ContainsDestroyRowColumnBonus(List<SceneObject> matches)
     {
         if (matches.Count < MatchesTreshold) return false;
-        foreach (var go in matches)
+        foreach (var piece in matches)
         {
-            var shape = go.GetComponent<Shape>();
+            var shape = piece.GetComponent<Shape>();
             if (shape is not null && BonusTypeUtilities.ContainsDestroyWholeRowColumn(shape.Bonus)) return true;
         }
         return false;
     }
 
-    private List<SceneObject> GetEntireRow(SceneObject go)
+    private List<SceneObject> GetEntireRow(SceneObject piece)
     {
         var matches = new List<SceneObject>();
-        int row = ShapeOf(go).Row;
+        int row = ShapeOf(piece).Row;
         for (int column = 0; column < _levelSettings.Columns; column++)
         {
             var cell = _shapes[row, column];
@@ -78,10 +78,10 @@ public sealed class DefaultMatchFinder : IMatchFinder
         return matches;
     }
 
-    private List<SceneObject> GetEntireColumn(SceneObject go)
+    private List<SceneObject> GetEntireColumn(SceneObject piece)
     {
         var matches = new List<SceneObject>();
-        int column = ShapeOf(go).Column;
+        int column = ShapeOf(piece).Column;
         for (int row = 0; row < _levelSettings.Rows; row++)
         {
             var cell = _shapes[row, column];
@@ -91,10 +91,10 @@ public sealed class DefaultMatchFinder : IMatchFinder
         return matches;
     }
 
-    private List<SceneObject> GetMatchesHorizontally(SceneObject go)
+    private List<SceneObject> GetMatchesHorizontally(SceneObject piece)
     {
-        var matches = new List<SceneObject> { go };
-        var shape = ShapeOf(go);
+        var matches = new List<SceneObject> { piece };
+        var shape = ShapeOf(piece);
         int row = shape.Row, column = shape.Column;
         for (int c = column - 1; c >= 0; c--)
         {
@@ -112,10 +112,10 @@ public sealed class DefaultMatchFinder : IMatchFinder
         return matches.Distinct().ToList();
     }
 
-    private List<SceneObject> GetMatchesVertically(SceneObject go)
+    private List<SceneObject> GetMatchesVertically(SceneObject piece)
     {
-        var matches = new List<SceneObject> { go };
-        var shape = ShapeOf(go);
+        var matches = new List<SceneObject> { piece };
+        var shape = ShapeOf(piece);
         int row = shape.Row, column = shape.Column;
         for (int r = row - 1; r >= 0; r--)
         {
@@ -140,8 +140,9 @@ public sealed class DefaultMatchFinder : IMatchFinder
         return shape is not null && shape.IsSameType(of);
     }
 
-    private static Shape ShapeOf(SceneObject go) =>
-        go.GetComponent<Shape>() ?? throw new ArgumentException($"\"{go.Name}\" is not a board piece (it has no Shape).", nameof(go));
+    // Every caller passes on the piece GetMatches was given, so the error names its parameter.
+    private static Shape ShapeOf(SceneObject piece) =>
+        piece.GetComponent<Shape>() ?? throw new ArgumentException($"\"{piece.Name}\" is not a board piece (it has no Shape).", nameof(piece));
 
-    private static bool IsDarkMatter(SceneObject go) => go.GetComponent<DarkMatter>() is not null;
+    private static bool IsDarkMatter(SceneObject piece) => piece.GetComponent<DarkMatter>() is not null;
 }

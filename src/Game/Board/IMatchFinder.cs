@@ -10,5 +10,5 @@ public interface IMatchFinder
 
     IEnumerable<SceneObject> GetMatches(IEnumerable<SceneObject> pieces);
 
-    MatchesInfo GetMatches(SceneObject gO);
+    MatchesInfo GetMatches(SceneObject piece);
 }

@@ -69,9 +69,9 @@ public sealed class Jelly : Component
         if (graphicsRenderer is not null) graphicsRenderer.Color = graphicsRenderer.Color.WithAlpha(alpha);
     }
 
-    private void OnDestroyShape(EventParameters ep)
+    private void OnDestroyShape(EventParameters eventParameter)
     {
-        if (ep is not BondEventParameters bondEvent)
+        if (eventParameter is not BondEventParameters bondEvent)
         {
             Log.Error("Error match was not an BondEvent");
             return;

@@ -179,7 +179,7 @@ public sealed class KeyboardCursor : Component
         var bar = new SceneObject("Bracket", parent) { LocalPosition = new Vector3(position, 0f) };
         bar.AddComponent<SpriteRenderer>(r =>
         {
-            r.Sprite = BoardLook.GlyphBar;
+            r.Sprite = BoardLook.Bar;
             r.Color = Palette.Primary;
             r.Size = size;
             r.SortingOrder = CursorOrder;

@@ -60,8 +60,8 @@ public sealed class LevelGenerator : Component
         {
             for (int column = 0; column < settings.Columns; column++)
             {
-                float r = GameRandom.Range(0f, 1f);
-                if (r <= settings.DarkMatterChance && _spawnedDarkMatters < settings.MaxDarkMatter)
+                float draw = GameRandom.Range(0f, 1f);
+                if (draw <= settings.DarkMatterChance && _spawnedDarkMatters < settings.MaxDarkMatter)
                 {
                     AddDarkMatter(row, column);
                 }
@@ -106,23 +106,23 @@ public sealed class LevelGenerator : Component
 
     private void AddCandy(int row, int column)
     {
-        BondAsset candy;
+        BondAsset kind;
         if (!AnyKindFits(row, column))
         {
             // Only possible with two kinds: one run ends here from the left and one of the other
             // kind from below. Drawing again could never end, so accept the run.
             Log.Warning($"No piece kind avoids a run at ({row}, {column}); the board starts with a match there.");
-            candy = GetRandomCandy();
+            kind = GetRandomCandy();
         }
         else
         {
             do
             {
-                candy = GetRandomCandy();
+                kind = GetRandomCandy();
             }
-            while (CheckPreviousNColumns(column, row, candy) || CheckPreviousNRows(column, row, candy));
+            while (CheckPreviousNColumns(column, row, kind) || CheckPreviousNRows(column, row, kind));
         }
-        InstantiateAndPlaceNewCandy(row, column, candy);
+        InstantiateAndPlaceNewCandy(row, column, kind);
     }
 
     private bool AnyKindFits(int row, int column)
@@ -140,54 +140,54 @@ public sealed class LevelGenerator : Component
         _spawnedDarkMatters++;
     }
 
-    /// <summary>Would the candidate end a run of the threshold with the cells to its left?</summary>
-    private bool CheckPreviousNColumns(int column, int row, BondAsset candy)
+    /// <summary>Would a piece of <paramref name="kind"/> end a run of the threshold with the cells to its left?</summary>
+    private bool CheckPreviousNColumns(int column, int row, BondAsset kind)
     {
-        int t = _matchTreshold;
-        if (column < t - 1) return false;
-        for (int i = 1; i <= t - 1; i++)
+        int threshold = _matchTreshold;
+        if (column < threshold - 1) return false;
+        for (int i = 1; i <= threshold - 1; i++)
         {
             var shape = _shapes![row, column - i]?.GetComponent<Shape>();
-            if (shape is null || !shape.IsSameType(candy)) return false;
+            if (shape is null || !shape.IsSameType(kind)) return false;
         }
         return true;
     }
 
-    /// <summary>Would the candidate end a run of the threshold with the cells below it?</summary>
-    private bool CheckPreviousNRows(int column, int row, BondAsset candy)
+    /// <summary>Would a piece of <paramref name="kind"/> end a run of the threshold with the cells below it?</summary>
+    private bool CheckPreviousNRows(int column, int row, BondAsset kind)
     {
-        int t = _matchTreshold;
-        if (row < t - 1) return false;
-        for (int i = 1; i <= t - 1; i++)
+        int threshold = _matchTreshold;
+        if (row < threshold - 1) return false;
+        for (int i = 1; i <= threshold - 1; i++)
         {
             var shape = _shapes![row - i, column]?.GetComponent<Shape>();
-            if (shape is null || !shape.IsSameType(candy)) return false;
+            if (shape is null || !shape.IsSameType(kind)) return false;
         }
         return true;
     }
 
-    private void InstantiateAndPlaceNewCandy(int row, int column, BondAsset newCandy)
+    private void InstantiateAndPlaceNewCandy(int row, int column, BondAsset kind)
     {
         var template = Settings.CandyTemplate ?? throw new InvalidOperationException("The board has no piece template.");
-        var go = template.Instantiate(PieceParent, Settings.CellPosition(row, column));
-        var shape = go.GetComponent<Shape>() ?? throw new InvalidOperationException($"The piece template \"{template.Name}\" has no Shape.");
-        shape.Assign(newCandy, row, column, _shapesManager?.SwapManager);
-        _shapes![row, column] = go;
+        var piece = template.Instantiate(PieceParent, Settings.CellPosition(row, column));
+        var shape = piece.GetComponent<Shape>() ?? throw new InvalidOperationException($"The piece template \"{template.Name}\" has no Shape.");
+        shape.Assign(kind, row, column, _shapesManager?.SwapManager);
+        _shapes![row, column] = piece;
     }
 
     private void InstantiateAndPlaceDarkMatter(int row, int column)
     {
         var template = Settings.DarkMatterTemplate ?? throw new InvalidOperationException("The board has no dark matter template.");
-        var go = template.Instantiate(PieceParent, Settings.CellPosition(row, column));
-        var shape = go.GetComponent<DarkMatter>() ?? throw new InvalidOperationException($"The dark matter template \"{template.Name}\" has no DarkMatter.");
-        shape.Assign(null, row, column, _shapesManager?.SwapManager);
-        _shapes![row, column] = go;
+        var piece = template.Instantiate(PieceParent, Settings.CellPosition(row, column));
+        var darkMatter = piece.GetComponent<DarkMatter>() ?? throw new InvalidOperationException($"The dark matter template \"{template.Name}\" has no DarkMatter.");
+        darkMatter.Assign(null, row, column, _shapesManager?.SwapManager);
+        _shapes![row, column] = piece;
     }
 
-    private void InstantiateAndPlaceJelly(int row, int column, Template j)
+    private void InstantiateAndPlaceJelly(int row, int column, Template template)
     {
-        var go = j.Instantiate(PieceParent, Settings.CellPosition(row, column));
-        go.GetComponent<Jelly>()?.SetPos(row, column);
+        var jelly = template.Instantiate(PieceParent, Settings.CellPosition(row, column));
+        jelly.GetComponent<Jelly>()?.SetPos(row, column);
     }
 
     // Pieces live under the board object, so they go with its scene.

@@ -19,13 +19,13 @@ public sealed class MatchesInfo
     /// <summary>The matched pieces without duplicates, in first-occurrence order.</summary>
     public IEnumerable<SceneObject> MatchedCandy => _matchedCandies.Distinct();
 
-    public void AddObject(SceneObject go)
+    public void AddObject(SceneObject piece)
     {
-        if (!_matchedCandies.Contains(go)) _matchedCandies.Add(go);
+        if (!_matchedCandies.Contains(piece)) _matchedCandies.Add(piece);
     }
 
-    public void AddObjectRange(IEnumerable<SceneObject> gos)
+    public void AddObjectRange(IEnumerable<SceneObject> pieces)
     {
-        foreach (var item in gos) AddObject(item);
+        foreach (var piece in pieces) AddObject(piece);
     }
 }

@@ -19,7 +19,7 @@ public static class PieceTemplates
     /// <summary>Drawing order of explosion effects: above every piece.</summary>
     public const int ExplosionOrder = 200;
 
-    public static Template Candy() => new("Candy", BuildCandy);
+    public static Template Candy() => new("Candy", BuildPiece);
 
     public static Template DarkMatter() => new("DarkMatter", BuildDarkMatter);
 
@@ -27,7 +27,7 @@ public static class PieceTemplates
 
     public static Template[] Explosions() => new[] { new Template("Burst", () => BuildExplosion("Burst", Palette.Star, 6)), new Template("Sparkle", () => BuildExplosion("Sparkle", Palette.TextLight, 8)) };
 
-    private static SceneObject BuildCandy()
+    private static SceneObject BuildPiece()
     {
         var root = new SceneObject("Candy");
         var anchor = root.AddComponent<SpriteRenderer>(r =>
@@ -40,14 +40,14 @@ public static class PieceTemplates
         root.AddComponent<PointerCollider>(c => c.Size = new Vector2(CellSize, CellSize));
         var view = root.AddComponent<PieceView>();
 
-        var shadow = Part(root, "Shadow", new Vector2(0.025f, -0.035f), BoardLook.MetallicBody, new Color(0f, 0f, 0f, 0.35f), BoardLook.BodySize);
+        var shadow = Part(root, "Shadow", new Vector2(0.025f, -0.035f), BondingStyle.Metallic.Body, new Color(0f, 0f, 0f, 0.35f), BoardLook.BodySize);
         view.AddPart(shadow, 0);
         view.Shadow = shadow;
-        var body = Part(root, "Body", Vector2.Zero, BoardLook.MetallicBody, Palette.Metallic, BoardLook.BodySize);
+        var body = Part(root, "Body", Vector2.Zero, BondingStyle.Metallic.Body, BondingStyle.Metallic.Color, BoardLook.BodySize);
         view.AddPart(body, 1);
         view.Body = body;
 
-        view.Glyphs = new[] { CovalentGlyph(root, view), IonicGlyph(root, view), MetallicGlyph(root, view) };
+        view.Glyphs = BondingStyle.Bondings.Select(style => Glyph(root, view, style)).ToArray();
 
         var symbolObject = new SceneObject("Symbol", root) { LocalPosition = new Vector3(0f, -0.035f, 0f) };
         var label = symbolObject.AddComponent<Label>(l =>
@@ -90,37 +90,13 @@ public static class PieceTemplates
         return root;
     }
 
-    private static SceneObject CovalentGlyph(SceneObject root, PieceView view)
+    /// <summary>The bonding type's glyph above the formula, drawn just above the body.</summary>
+    private static SceneObject Glyph(SceneObject root, PieceView view, BondingStyle style)
     {
-        // Two linked rings: a shared electron pair.
-        var glyph = new SceneObject("GlyphCovalent", root) { LocalPosition = new Vector3(0f, 0.19f, 0f) };
-        view.AddPart(Part(glyph, "RingA", new Vector2(-0.04f, 0f), BoardLook.GlyphRing, GlyphColor, 0.1f), 3);
-        view.AddPart(Part(glyph, "RingB", new Vector2(0.04f, 0f), BoardLook.GlyphRing, GlyphColor, 0.1f), 3);
+        var (glyph, marks) = style.AddGlyph(root, style.GlyphCentre);
+        foreach (var mark in marks) view.AddPart(mark, 3);
         return glyph;
     }
-
-    private static SceneObject IonicGlyph(SceneObject root, PieceView view)
-    {
-        // A plus and a minus: the two charged ions.
-        var glyph = new SceneObject("GlyphIonic", root) { LocalPosition = new Vector3(0f, 0.19f, 0f) };
-        view.AddPart(Bar(glyph, "PlusH", new Vector2(-0.055f, 0f), new Vector2(0.085f, 0.025f)), 3);
-        view.AddPart(Bar(glyph, "PlusV", new Vector2(-0.055f, 0f), new Vector2(0.025f, 0.085f)), 3);
-        view.AddPart(Bar(glyph, "Minus", new Vector2(0.055f, 0f), new Vector2(0.085f, 0.025f)), 3);
-        return glyph;
-    }
-
-    private static SceneObject MetallicGlyph(SceneObject root, PieceView view)
-    {
-        // Three dots in a row: the sea of free electrons.
-        var glyph = new SceneObject("GlyphMetallic", root) { LocalPosition = new Vector3(0f, 0.2f, 0f) };
-        for (int i = -1; i <= 1; i++)
-        {
-            view.AddPart(Part(glyph, "Dot" + (i + 1), new Vector2(i * 0.07f, 0f), BoardLook.Dot, GlyphColor, 0.05f), 3);
-        }
-        return glyph;
-    }
-
-    private static readonly Color GlyphColor = new(1f, 1f, 1f, 0.9f);
 
     private static SceneObject BuildDarkMatter()
     {
@@ -134,13 +110,15 @@ public static class PieceTemplates
         root.AddComponent<PointerCollider>(c => c.Size = new Vector2(CellSize, CellSize));
         var view = root.AddComponent<PieceView>();
         view.AddPart(Part(root, "Shadow", new Vector2(0.025f, -0.035f), Sprite.Circle, new Color(0f, 0f, 0f, 0.4f), BoardLook.BodySize), 0);
-        var body = Part(root, "Body", Vector2.Zero, BoardLook.DarkMatterBody, Palette.DarkMatter, BoardLook.BodySize);
-        body.Material = new GradientMaterial(Palette.DarkMatter.Shade(0.15f), Palette.DarkMatter, "void");
+        var style = BondingStyle.DarkMatter;
+        var body = Part(root, "Body", Vector2.Zero, style.Body, style.Color, BoardLook.BodySize);
+        body.Material = style.Gradient;
         view.AddPart(body, 1);
-        var swirl = new SceneObject("Swirl", root);
+        // The core turns slowly; a spark off its centre makes the turning visible.
+        var (swirl, core) = style.AddGlyph(root, Vector2.Zero);
         swirl.AddComponent<SlowSpin>();
-        view.AddPart(Part(swirl, "Core", Vector2.Zero, BoardLook.DarkMatterCore, Palette.DarkMatterRim.WithAlpha(0.85f), 0.36f), 3);
-        view.AddPart(Part(swirl, "Spark", new Vector2(0.17f, 0.05f), BoardLook.Dot, Palette.DarkMatterRim.WithAlpha(0.7f), 0.05f), 4);
+        foreach (var mark in core) view.AddPart(mark, 3);
+        view.AddPart(Part(swirl, "Spark", new Vector2(0.17f, 0.05f), Sprite.Circle, Palette.DarkMatterRim.WithAlpha(0.7f), 0.05f), 4);
 
         var symbolObject = new SceneObject("Symbol", root);
         var label = symbolObject.AddComponent<Label>(l =>
@@ -198,36 +176,25 @@ public static class PieceTemplates
         {
             float angle = MathF.PI * 2f * i / sparks + 0.3f;
             var spark = new SceneObject("Spark" + i, root);
-            var sr = spark.AddComponent<SpriteRenderer>(r =>
+            var sparkSprite = spark.AddComponent<SpriteRenderer>(r =>
             {
                 r.Sprite = i % 2 == 0 ? Sprite.Circle : new Sprite { Shape = SpriteShape.Star, Points = 4, InnerRadius = 0.35f, Name = "spark" };
                 r.Color = color;
                 r.SortingOrder = ExplosionOrder + 2;
             });
-            effect.AddSpark(sr, new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+            effect.AddSpark(sparkSprite, new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
         }
         return root;
     }
 
     private static SpriteRenderer Part(SceneObject parent, string name, Vector2 position, Sprite sprite, Color color, float size)
     {
-        var obj = new SceneObject(name, parent) { LocalPosition = new Vector3(position, 0f) };
-        return obj.AddComponent<SpriteRenderer>(r =>
+        var part = new SceneObject(name, parent) { LocalPosition = new Vector3(position, 0f) };
+        return part.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = sprite;
             r.Color = color;
             r.Size = new Vector2(size, size);
-        });
-    }
-
-    private static SpriteRenderer Bar(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name, parent) { LocalPosition = new Vector3(position, 0f) };
-        return obj.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = BoardLook.GlyphBar;
-            r.Color = GlyphColor;
-            r.Size = size;
         });
     }
 }

@@ -1,11 +1,12 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Look;
 
 namespace Ligacoes.Game.Board;
 
 /// <summary>
-/// The look of a board piece: a body whose shape and colour come from its piece kind, a glyph of
-/// its bonding type, the formula label and the bonus marker. The piece's own sprite (the one swap
+/// The look of a board piece: a body whose shape and colour come from its piece kind's bonding
+/// style, the glyph of its bonding type, the formula label and the bonus marker. The piece's own sprite (the one swap
 /// input reorders) only sets the layer: every part is drawn in a band above it, so a piece that
 /// is raised above another is raised whole. Whoever changes that layer calls <see cref="SyncOrders"/>.
 /// </summary>
@@ -53,11 +54,11 @@ public sealed class PieceView : Component
         var asset = shape.BondAsset;
         if (Body is not null && asset is not null)
         {
-            if (asset.mode == BondAsset.SpriteMode.Sprite && asset.sprite is not null) Body.Sprite = asset.sprite;
-            if (asset.mode != BondAsset.SpriteMode.None) Body.Color = asset.color;
-            Body.Material = shape.Molecule?.gradientMaterial ?? BoardLook.BodyGradient(asset.color);
-            // A diamond's corners are cut away, so it is drawn larger to hold the same formula.
-            float size = Body.Sprite?.Shape == SpriteShape.Diamond ? BoardLook.DiamondSize : BoardLook.BodySize;
+            var style = BondingStyle.Of(asset.BondingType);
+            Body.Sprite = style.Body;
+            Body.Color = style.Color;
+            Body.Material = shape.Molecule?.gradientMaterial ?? style.Gradient;
+            float size = BoardLook.BodySizeOf(Body.Sprite);
             Body.Size = new System.Numerics.Vector2(size, size);
             if (Shadow is not null)
             {

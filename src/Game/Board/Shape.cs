@@ -57,26 +57,27 @@ public class Shape : Component
         return _molecule is not null && otherShape._molecule is not null && _molecule.bondingType == otherShape._molecule.bondingType;
     }
 
-    public virtual bool IsSameType(Molecule other)
+    // Every form names what it compares with otherShape: the other piece, given by its molecule or its kind.
+    public virtual bool IsSameType(Molecule otherShape)
     {
-        if (other is null) throw new ArgumentNullException("otherShape", "The molecule to compare with is missing.");
-        return _molecule is not null && _molecule.bondingType == other.bondingType;
+        if (otherShape is null) throw new ArgumentNullException(nameof(otherShape), "The molecule to compare with is missing.");
+        return _molecule is not null && _molecule.bondingType == otherShape.bondingType;
     }
 
-    public virtual bool IsSameType(BondAsset other)
+    public virtual bool IsSameType(BondAsset otherShape)
     {
-        if (other is null) throw new ArgumentNullException("otherShape", "The piece kind to compare with is missing.");
-        return _bondAsset is not null && _bondAsset.BondingType == other.BondingType;
+        if (otherShape is null) throw new ArgumentNullException(nameof(otherShape), "The piece kind to compare with is missing.");
+        return _bondAsset is not null && _bondAsset.BondingType == otherShape.BondingType;
     }
 
-    /// <summary>Places the piece in its cell and makes it show a random molecule of <paramref name="bondAsset"/>.</summary>
-    public virtual void Assign(BondAsset? bondAsset, int row, int column, SwapManager? managerReference)
+    /// <summary>Places the piece in its cell as a piece of <paramref name="type"/> (a bond asset), showing a random molecule of it.</summary>
+    public virtual void Assign(BondAsset? type, int row, int column, SwapManager? managerReference)
     {
-        if (bondAsset is null) throw new ArgumentNullException("type", "A piece needs a piece kind (bond asset).");
+        if (type is null) throw new ArgumentNullException(nameof(type), "A piece needs a piece kind (bond asset).");
         Column = column;
         Row = row;
-        _bondAsset = bondAsset;
-        _molecule = bondAsset.GetRandomMolecule();
+        _bondAsset = type;
+        _molecule = type.GetRandomMolecule();
         ApplyVisuals();
         _swapManager = managerReference;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Ligacoes.Engine;
 using ShapeComponent = Ligacoes.Game.Board.Shape;
 
@@ -35,19 +36,17 @@ public sealed class ShapesArray
     }
 
     /// <summary>Exchanges the cells of two pieces and their rows and columns; remembers them for <see cref="UndoSwap"/>.</summary>
-    public void Swap(SceneObject g1, SceneObject g2)
+    public void Swap(SceneObject first, SceneObject second)
     {
-        ArgumentNullException.ThrowIfNull(g1);
-        ArgumentNullException.ThrowIfNull(g2);
-        backupG1 = g1;
-        backupG2 = g2;
-        var s1 = ShapeOf(g1);
-        var s2 = ShapeOf(g2);
-        int r1 = s1.Row, c1 = s1.Column, r2 = s2.Row, c2 = s2.Column;
-        var temp = shapes[r1, c1];
-        shapes[r1, c1] = shapes[r2, c2];
-        shapes[r2, c2] = temp;
-        ShapeComponent.SwapColumnRow(s1, s2);
+        ArgumentNullException.ThrowIfNull(first);
+        ArgumentNullException.ThrowIfNull(second);
+        backupG1 = first;
+        backupG2 = second;
+        var firstShape = ShapeOf(first);
+        var secondShape = ShapeOf(second);
+        (shapes[firstShape.Row, firstShape.Column], shapes[secondShape.Row, secondShape.Column]) =
+            (shapes[secondShape.Row, secondShape.Column], shapes[firstShape.Row, firstShape.Column]);
+        ShapeComponent.SwapColumnRow(firstShape, secondShape);
     }
 
     public void UndoSwap()
@@ -57,11 +56,11 @@ public sealed class ShapesArray
     }
 
     /// <summary>Empties the piece's cell; the piece keeps its own row and column.</summary>
-    public void Remove(SceneObject item)
+    public void Remove(SceneObject piece)
     {
-        ArgumentNullException.ThrowIfNull(item);
-        var s = ShapeOf(item);
-        shapes[s.Row, s.Column] = null;
+        ArgumentNullException.ThrowIfNull(piece);
+        var shape = ShapeOf(piece);
+        shapes[shape.Row, shape.Column] = null;
     }
 
     /// <summary>
@@ -78,16 +77,16 @@ public sealed class ShapesArray
             for (int row = 0; row < rows - 1; row++)
             {
                 if (shapes[row, column] is not null) continue;
-                for (int row2 = row + 1; row2 < rows; row2++)
+                for (int above = row + 1; above < rows; above++)
                 {
-                    var candidate = shapes[row2, column];
+                    var candidate = shapes[above, column];
                     if (candidate is null || IsDarkMatter(candidate)) continue;
                     shapes[row, column] = candidate;
-                    shapes[row2, column] = null;
-                    if (row2 - row > collapseInfo.MaxDistance) collapseInfo.MaxDistance = row2 - row;
-                    var s = ShapeOf(candidate);
-                    s.Row = row;
-                    s.Column = column;
+                    shapes[above, column] = null;
+                    if (above - row > collapseInfo.MaxDistance) collapseInfo.MaxDistance = above - row;
+                    var shape = ShapeOf(candidate);
+                    shape.Row = row;
+                    shape.Column = column;
                     collapseInfo.AddCandy(candidate);
                     break;
                 }
@@ -107,8 +106,9 @@ public sealed class ShapesArray
         return emptyItems;
     }
 
-    private static ShapeComponent ShapeOf(SceneObject go) =>
-        go.GetComponent<ShapeComponent>() ?? throw new ArgumentException($"\"{go.Name}\" is not a board piece (it has no Shape).", nameof(go));
+    // The error names the caller's argument: the parameter of the public operation that was given a non-piece.
+    private static ShapeComponent ShapeOf(SceneObject piece, [CallerArgumentExpression(nameof(piece))] string? parameter = null) =>
+        piece.GetComponent<ShapeComponent>() ?? throw new ArgumentException($"\"{piece.Name}\" is not a board piece (it has no Shape).", parameter);
 
-    private static bool IsDarkMatter(SceneObject go) => go.GetComponent<DarkMatter>() is not null;
+    private static bool IsDarkMatter(SceneObject piece) => piece.GetComponent<DarkMatter>() is not null;
 }

@@ -26,9 +26,6 @@ public sealed class ShapesManager : Component
     /// <summary>Effects left by removed pieces; one is picked at random per piece.</summary>
     public Template[] ExplosionTemplates = Array.Empty<Template>();
 
-    /// <summary>Not read: bonus pieces are made from the ordinary piece template.</summary>
-    public Template[] BonusTemplates = Array.Empty<Template>();
-
     /// <summary>Plays the match sound.</summary>
     public SoundManager? soundManager;
 
@@ -172,12 +169,12 @@ public sealed class ShapesManager : Component
         }
     }
 
-    /// <summary>Resolves the swap of the pressed piece <paramref name="hit"/> with the entered piece <paramref name="hit2"/>.</summary>
-    public void FindMatches(SceneObject hit, SceneObject hit2)
+    /// <summary>Resolves the swap of the <paramref name="pressed"/> piece with the <paramref name="entered"/> one.</summary>
+    public void FindMatches(SceneObject pressed, SceneObject entered)
     {
-        ArgumentNullException.ThrowIfNull(hit);
-        ArgumentNullException.ThrowIfNull(hit2);
-        _resolution = StartRoutine(FindMatchesAndCollapse(hit, hit2));
+        ArgumentNullException.ThrowIfNull(pressed);
+        ArgumentNullException.ThrowIfNull(entered);
+        _resolution = StartRoutine(FindMatchesAndCollapse(pressed, entered));
     }
 
     /// <summary>Raises "swapUpdate" with the swaps left; at 0, once its listeners have run, tells <see cref="SwapsSpent"/>.</summary>
@@ -192,31 +189,30 @@ public sealed class ShapesManager : Component
         if (ShowDebugInfo && DebugText is not null && _shapes is not null) DebugText.Text = DebugUtilities.GetArrayContents(_shapes);
     }
 
-    private IEnumerator FindMatchesAndCollapse(SceneObject hit, SceneObject hit2)
+    private IEnumerator FindMatchesAndCollapse(SceneObject pressed, SceneObject entered)
     {
         var shapes = _shapes!;
         var finder = _matchFinder!;
         var level = _currentLevel!;
 
         // 1. Swap.
-        var hitGo2 = hit2;
-        shapes.Swap(hit, hitGo2);
-        var hitStart = hit.Position;
-        var hit2Start = hitGo2.Position;
-        BoardMotion.MoveTo(hit, hit2Start, Constants.AnimationDuration);
-        BoardMotion.MoveTo(hitGo2, hitStart, Constants.AnimationDuration);
+        shapes.Swap(pressed, entered);
+        var pressedStart = pressed.Position;
+        var enteredStart = entered.Position;
+        BoardMotion.MoveTo(pressed, enteredStart, Constants.AnimationDuration);
+        BoardMotion.MoveTo(entered, pressedStart, Constants.AnimationDuration);
         yield return new WaitForSeconds(Constants.AnimationDuration);
 
         // 2. Match.
-        var hitGomatchesInfo = finder.GetMatches(hit);
-        var hitGo2matchesInfo = finder.GetMatches(hitGo2);
-        var totalMatches = hitGomatchesInfo.MatchedCandy.Concat(hitGo2matchesInfo.MatchedCandy).Distinct().ToList();
+        var pressedMatches = finder.GetMatches(pressed);
+        var enteredMatches = finder.GetMatches(entered);
+        var totalMatches = pressedMatches.MatchedCandy.Concat(enteredMatches.MatchedCandy).Distinct().ToList();
 
         // 3. No match: swap back; the swap still counts.
         if (totalMatches.Count < finder.MatchesTreshold)
         {
-            BoardMotion.MoveTo(hit, hitStart, Constants.AnimationDuration);
-            BoardMotion.MoveTo(hitGo2, hit2Start, Constants.AnimationDuration);
+            BoardMotion.MoveTo(pressed, pressedStart, Constants.AnimationDuration);
+            BoardMotion.MoveTo(entered, enteredStart, Constants.AnimationDuration);
             yield return new WaitForSeconds(Constants.AnimationDuration);
             shapes.UndoSwap();
             BoardSounds.PlayAudio(SoundBank.Miss);
@@ -226,34 +222,32 @@ public sealed class ShapesManager : Component
 
         // 4. Bonus decision: four pieces or more, whatever the threshold.
         bool addBonus = totalMatches.Count > 3;
-        Shape? hitGoCache = null;
+        Shape? bonusSource = null;
         if (addBonus)
         {
-            var source = hitGomatchesInfo.MatchedCandy.Any() ? hit : hitGo2;
-            hitGoCache = source.GetComponent<Shape>();
-            if (hitGoCache is not null)
+            bonusSource = (pressedMatches.MatchedCandy.Any() ? pressed : entered).GetComponent<Shape>();
+            if (bonusSource is not null)
             {
-                hitGoCache.Bonus = BonusType.DestroyWholeRowColumn;
-                hitGoCache.ApplyVisuals();
+                bonusSource.Bonus = BonusType.DestroyWholeRowColumn;
+                bonusSource.ApplyVisuals();
             }
         }
 
         // 5-7. Passes: the swap's own match, then the cascades.
-        int timesRun = 1;
+        bool firstPass = true;
         while (totalMatches.Count >= finder.MatchesTreshold)
         {
             var matchedShapes = new List<Shape>(totalMatches.Count);
             foreach (var piece in totalMatches)
             {
-                var s = piece.GetComponent<Shape>();
-                if (s is not null) matchedShapes.Add(s);
+                var shape = piece.GetComponent<Shape>();
+                if (shape is not null) matchedShapes.Add(shape);
             }
-            int n = totalMatches.Count;
 
             PointsScored?.Invoke(level.PointsPerMatch3);
-            if (n > matchTresholdManager.GetCurrentTreshold()) PointsScored?.Invoke(level.PointsPerCombo);
+            if (totalMatches.Count > matchTresholdManager.GetCurrentTreshold()) PointsScored?.Invoke(level.PointsPerCombo);
 
-            if (timesRun <= 1)
+            if (firstPass)
             {
                 var bonding = totalMatches[0].GetComponent<Shape>()?.Molecule?.bondingType ?? Bonding.None;
                 EventsManager.GetInstance()?.CallEvent(new BondEventParameters(MatchEvent, this, matchedShapes, bonding));
@@ -267,28 +261,28 @@ public sealed class ShapesManager : Component
                 RemoveFromScene(piece);
             }
 
-            if (addBonus && hitGoCache is not null)
+            if (addBonus && bonusSource is not null)
             {
                 Log.Info("Add bonus");
-                CreateBonus(hitGoCache);
+                CreateBonus(bonusSource);
             }
             addBonus = false;
 
-            var columns = totalMatches.Select(p => p.GetComponent<Shape>()!.Column).Distinct().ToList();
+            var columns = totalMatches.Select(piece => piece.GetComponent<Shape>()!.Column).Distinct().ToList();
 
-            var collapsedCandyInfo = shapes.Collapse(columns);
-            var newCandyInfo = CreateNewCandyInSpecificColumns(columns);
+            var fallen = shapes.Collapse(columns);
+            var refilled = CreateNewCandyInSpecificColumns(columns);
 
-            int maxDistance = Math.Max(collapsedCandyInfo.MaxDistance, newCandyInfo.MaxDistance);
-            MoveAndAnimate(newCandyInfo.AlteredCandy, maxDistance);
-            MoveAndAnimate(collapsedCandyInfo.AlteredCandy, maxDistance);
+            int maxDistance = Math.Max(fallen.MaxDistance, refilled.MaxDistance);
+            MoveAndAnimate(refilled.AlteredCandy, maxDistance);
+            MoveAndAnimate(fallen.AlteredCandy, maxDistance);
             yield return new WaitForSeconds(Constants.MoveAnimationMinDuration * maxDistance);
 
-            totalMatches = finder.GetMatches(collapsedCandyInfo.AlteredCandy)
-                .Concat(finder.GetMatches(newCandyInfo.AlteredCandy))
+            totalMatches = finder.GetMatches(fallen.AlteredCandy)
+                .Concat(finder.GetMatches(refilled.AlteredCandy))
                 .Distinct()
                 .ToList();
-            timesRun++;
+            firstPass = false;
         }
 
         EndTurn(matched: true);
@@ -303,58 +297,58 @@ public sealed class ShapesManager : Component
         TurnResolved?.Invoke(matched);
     }
 
-    private void CreateBonus(Shape hitGoCache)
+    private void CreateBonus(Shape source)
     {
         var template = _levelSettings.CandyTemplate ?? throw new InvalidOperationException("The board has no piece template.");
-        int row = hitGoCache.Row, column = hitGoCache.Column;
+        int row = source.Row, column = source.Column;
         var bonus = template.Instantiate(SceneObject, _levelSettings.CellPosition(row, column));
         _shapes![row, column] = bonus;
         var shape = bonus.GetComponent<Shape>()!;
-        shape.Assign(hitGoCache.BondAsset, row, column, _swapManager);
+        shape.Assign(source.BondAsset, row, column, _swapManager);
         shape.Bonus |= BonusType.DestroyWholeRowColumn;
         shape.ApplyVisuals();
     }
 
-    private AlteredCandyInfo CreateNewCandyInSpecificColumns(IEnumerable<int> columnsWithMissingCandy)
+    private AlteredCandyInfo CreateNewCandyInSpecificColumns(IEnumerable<int> columns)
     {
         var template = _levelSettings.CandyTemplate ?? throw new InvalidOperationException("The board has no piece template.");
-        var newCandyInfo = new AlteredCandyInfo();
+        var refilled = new AlteredCandyInfo();
         int rows = _levelSettings.Rows;
-        foreach (int column in columnsWithMissingCandy)
+        foreach (int column in columns)
         {
-            foreach (var item in _shapes!.GetEmptyItemsOnColumn(column))
+            foreach (var cell in _shapes!.GetEmptyItemsOnColumn(column))
             {
                 var kind = _levelGenerator!.GetRandomCandy();
                 var spawn = _spawnPositions[column];
-                var go = template.Instantiate(SceneObject, new Vector3(spawn.X, spawn.Y, 0f));
-                go.GetComponent<Shape>()!.Assign(kind, item.Row, item.Column, _swapManager);
-                if (rows - item.Row > newCandyInfo.MaxDistance) newCandyInfo.MaxDistance = rows - item.Row;
-                _shapes[item.Row, item.Column] = go;
-                newCandyInfo.AddCandy(go);
+                var piece = template.Instantiate(SceneObject, new Vector3(spawn.X, spawn.Y, 0f));
+                piece.GetComponent<Shape>()!.Assign(kind, cell.Row, cell.Column, _swapManager);
+                if (rows - cell.Row > refilled.MaxDistance) refilled.MaxDistance = rows - cell.Row;
+                _shapes[cell.Row, cell.Column] = piece;
+                refilled.AddCandy(piece);
             }
         }
-        return newCandyInfo;
+        return refilled;
     }
 
-    private void MoveAndAnimate(IEnumerable<SceneObject> movedGameObjects, int distance)
+    private void MoveAndAnimate(IEnumerable<SceneObject> pieces, int distance)
     {
         float duration = Constants.MoveAnimationMinDuration * distance;
-        foreach (var item in movedGameObjects)
+        foreach (var piece in pieces)
         {
-            var shape = item.GetComponent<Shape>()!;
-            BoardMotion.MoveTo(item, _levelSettings.CellPosition(shape.Row, shape.Column), duration);
+            var shape = piece.GetComponent<Shape>()!;
+            BoardMotion.MoveTo(piece, _levelSettings.CellPosition(shape.Row, shape.Column), duration);
         }
     }
 
-    private void RemoveFromScene(SceneObject item)
+    private void RemoveFromScene(SceneObject piece)
     {
         var explosionTemplate = GetRandomExplosion();
         if (explosionTemplate is not null)
         {
-            var explosion = explosionTemplate.Instantiate(SceneObject, item.Position);
+            var explosion = explosionTemplate.Instantiate(SceneObject, piece.Position);
             SceneObject.Destroy(explosion, Constants.ExplosionDuration);
         }
-        SceneObject.Destroy(item);
+        SceneObject.Destroy(piece);
     }
 
     private Template? GetRandomExplosion() =>

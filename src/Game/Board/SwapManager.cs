@@ -96,17 +96,17 @@ public sealed class SwapManager : Component
     }
 
     /// <summary>Draws the pressed piece above the other while they cross.</summary>
-    private static void FixSortingLayer(SceneObject hitGo, SceneObject hitGo2)
+    private static void FixSortingLayer(SceneObject pressed, SceneObject entered)
     {
-        var sp1 = hitGo.GetComponent<SpriteRenderer>();
-        var sp2 = hitGo2.GetComponent<SpriteRenderer>();
-        if (sp1 is null || sp2 is null) return;
-        if (sp1.SortingOrder <= sp2.SortingOrder)
+        var pressedSprite = pressed.GetComponent<SpriteRenderer>();
+        var enteredSprite = entered.GetComponent<SpriteRenderer>();
+        if (pressedSprite is null || enteredSprite is null) return;
+        if (pressedSprite.SortingOrder <= enteredSprite.SortingOrder)
         {
-            sp1.SortingOrder = 1;
-            sp2.SortingOrder = 0;
-            hitGo.GetComponent<PieceView>()?.SyncOrders();
-            hitGo2.GetComponent<PieceView>()?.SyncOrders();
+            pressedSprite.SortingOrder = 1;
+            enteredSprite.SortingOrder = 0;
+            pressed.GetComponent<PieceView>()?.SyncOrders();
+            entered.GetComponent<PieceView>()?.SyncOrders();
         }
     }
 }

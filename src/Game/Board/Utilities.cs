@@ -4,13 +4,13 @@ namespace Ligacoes.Game.Board;
 public static partial class Utilities
 {
     /// <summary>True for the cells directly left, right, above and below; not for the piece itself or diagonals.</summary>
-    public static bool AreVerticalOrHorizontalNeighbors(Shape s1, Shape s2)
+    public static bool AreVerticalOrHorizontalNeighbors(Shape first, Shape second)
     {
-        ArgumentNullException.ThrowIfNull(s1);
-        ArgumentNullException.ThrowIfNull(s2);
-        return (s1.Column == s2.Column || s1.Row == s2.Row)
-            && !(s1.Column == s2.Column && s1.Row == s2.Row)
-            && Math.Abs(s1.Column - s2.Column) <= 1
-            && Math.Abs(s1.Row - s2.Row) <= 1;
+        ArgumentNullException.ThrowIfNull(first);
+        ArgumentNullException.ThrowIfNull(second);
+        return (first.Column == second.Column || first.Row == second.Row)
+            && !(first.Column == second.Column && first.Row == second.Row)
+            && Math.Abs(first.Column - second.Column) <= 1
+            && Math.Abs(first.Row - second.Row) <= 1;
     }
 }

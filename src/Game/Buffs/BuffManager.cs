@@ -34,7 +34,7 @@ public sealed class BuffManager : Component
     private bool _canDraft;
     private bool _missingLevelReported;
 
-    /// <summary>Draws r in [0, 1] for a draft; tests and the debug draft replace it.</summary>
+    /// <summary>Draws the roll in [0, 1] of a draft; tests and the debug draft replace it.</summary>
     internal Func<float> DraftRoll { get; set; } = static () => GameRandom.Value;
 
     /// <summary>Picks a buff index in [0, count); tests and the debug draft replace it.</summary>
@@ -129,12 +129,12 @@ public sealed class BuffManager : Component
 
     private void DraftBuff()
     {
-        float r = DraftRoll();
+        float roll = DraftRoll();
         _ellapsedCooldownTime = 0f;
         Log.Info("Drafting buff");
         _canDraft = false;
         Drawing = true;
-        if (r <= _buffChance && _buffs.Length > 0)
+        if (roll <= _buffChance && _buffs.Length > 0)
         {
             BuffDrafted();
             Log.Info("Buff drafted: " + _currentBuff?.BuffText);
@@ -142,7 +142,7 @@ public sealed class BuffManager : Component
         else
         {
             // Without buffs a draw cannot succeed: it goes the way of a lost draw.
-            if (r <= _buffChance) Log.Warning("BuffManager has no buffs to draw.");
+            if (roll <= _buffChance) Log.Warning("BuffManager has no buffs to draw.");
             BuffNotDrafted();
             Log.Info("Buff not drafted, resetting clock...");
         }

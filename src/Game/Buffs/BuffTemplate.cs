@@ -1,6 +1,6 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Board;
 using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Look;
 
 namespace Ligacoes.Game.Buffs;
 
@@ -46,7 +46,7 @@ public sealed class BuffTemplate : Component
         {
             _icon.Sprite = _buff.Icon;
             _icon.Color = IconColor(_buff.AcceptedBondings);
-            _icon.Material = BoardLook.BodyGradient(_icon.Color);
+            _icon.Material = BondingStyle.GradientOf(_icon.Color);
         }
         if (_description is not null) _description.Text = _buff.BuffDescription;
         if (_name is not null) _name.Text = _buff.BuffText;
@@ -72,7 +72,7 @@ public sealed class BuffTemplate : Component
     private Color IconColor(List<Bonding> bondings)
     {
         var distinct = bondings.Where(b => b != Bonding.None).Distinct().ToList();
-        if (distinct.Count == 1) return BoardLook.ColorOf(distinct[0]);
+        if (distinct.Count == 1) return BondingStyle.Of(distinct[0]).Color;
         return _allTypesColor ?? _icon!.Color;
     }
 }

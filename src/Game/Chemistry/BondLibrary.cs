@@ -1,11 +1,9 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Board;
-using Ligacoes.Game.Look;
 
 namespace Ligacoes.Game.Chemistry;
 
 /// <summary>
-/// The game's three bond assets (covalent, ionic, metallic) with their look. Their molecule lists
+/// The game's three bond assets (covalent, ionic, metallic). Their molecule lists
 /// are filled from the bond table the first time the library is used in a run; a short built-in
 /// list stands in when the table cannot be read, so the board always has molecules to show.
 /// </summary>
@@ -18,9 +16,9 @@ public sealed class BondLibrary
 
     private BondLibrary(string tablePath)
     {
-        Covalent = MakeAsset(Bonding.Covalent, "Covalente", BoardLook.CovalentBody, Palette.Covalent, "H2O", "Água", "CO2", "Dióxido de carbono", "CH4", "Metano", "NH3", "Amônia", "O2", "Gás oxigênio");
-        Ionic = MakeAsset(Bonding.Ionic, "Ionica", BoardLook.IonicBody, Palette.Ionic, "NaCl", "Cloreto de sódio", "MgO", "Óxido de magnésio", "CaCl2", "Cloreto de cálcio", "KBr", "Brometo de potássio", "Al2O3", "Óxido de alumínio");
-        Metallic = MakeAsset(Bonding.Metallic, "Metalica", BoardLook.MetallicBody, Palette.Metallic, "Fe", "Ferro", "Cu", "Cobre", "Al", "Alumínio", "Zn", "Zinco", "Au", "Ouro");
+        Covalent = MakeAsset(Bonding.Covalent, "H2O", "Água", "CO2", "Dióxido de carbono", "CH4", "Metano", "NH3", "Amônia", "O2", "Gás oxigênio");
+        Ionic = MakeAsset(Bonding.Ionic, "NaCl", "Cloreto de sódio", "MgO", "Óxido de magnésio", "CaCl2", "Cloreto de cálcio", "KBr", "Brometo de potássio", "Al2O3", "Óxido de alumínio");
+        Metallic = MakeAsset(Bonding.Metallic, "Fe", "Ferro", "Cu", "Cobre", "Al", "Alumínio", "Zn", "Zinco", "Au", "Ouro");
         All = new[] { Covalent, Ionic, Metallic };
         Loader = new BondLoader(tablePath, "csv", All);
         Loader.LoadBonds();
@@ -51,16 +49,11 @@ public sealed class BondLibrary
         _ => throw new ArgumentOutOfRangeException(nameof(bonding), bonding, "Only covalent, ionic and metallic pieces exist."),
     };
 
-    private static BondAsset MakeAsset(Bonding bonding, string name, Sprite sprite, Color color, params string[] formulaAndName)
+    // How a piece kind looks is asked of its bonding type's style where it is drawn, so the assets carry no look.
+    private static BondAsset MakeAsset(Bonding bonding, params string[] formulaAndName)
     {
         var molecules = new List<Molecule>();
         for (int i = 0; i + 1 < formulaAndName.Length; i += 2) molecules.Add(new Molecule(formulaAndName[i], formulaAndName[i + 1], bonding));
-        return new BondAsset(bonding, molecules)
-        {
-            Name = name,
-            mode = BondAsset.SpriteMode.Sprite,
-            sprite = sprite,
-            color = color,
-        };
+        return new BondAsset(bonding, molecules);
     }
 }

@@ -32,9 +32,9 @@ public sealed class CurrentStars : Component
         if (_handler is not null) EventsManager.GetInstance()?.RemoveListener(scoreEvent, _handler);
     }
 
-    private void OnScoreUpdate(EventParameters ep)
+    private void OnScoreUpdate(EventParameters eventParameter)
     {
-        if (ep is not EventParameterInt scoreParameter)
+        if (eventParameter is not EventParameterInt scoreParameter)
         {
             Log.Error("EventParameterInt expected on event: " + scoreEvent);
             return;

@@ -34,23 +34,23 @@ public abstract class GenericMission
 
     public string GetDescription() => description;
 
-    public void AddCompletionListener(Action a)
+    public void AddCompletionListener(Action listener)
     {
-        if (OnEventComplete is null) SetCompletionListener(a);
-        else OnEventComplete += a;
+        if (OnEventComplete is null) SetCompletionListener(listener);
+        else OnEventComplete += listener;
     }
 
-    private void SetCompletionListener(Action a) => OnEventComplete = a;
+    private void SetCompletionListener(Action listener) => OnEventComplete = listener;
 
-    public void RemoveCompletionListener(Action a) => OnEventComplete -= a;
+    public void RemoveCompletionListener(Action listener) => OnEventComplete -= listener;
 
-    public void AddProgressListener(Action a)
+    public void AddProgressListener(Action listener)
     {
-        if (OnProgressUpdate is null) SetUpdateListener(a);
-        else OnProgressUpdate += a;
+        if (OnProgressUpdate is null) SetUpdateListener(listener);
+        else OnProgressUpdate += listener;
     }
 
-    private void SetUpdateListener(Action a) => OnProgressUpdate = a;
+    private void SetUpdateListener(Action listener) => OnProgressUpdate = listener;
 
     /// <summary>Starts the mission: the count goes back to zero and it listens to its event.</summary>
     public virtual void Init()
@@ -65,9 +65,9 @@ public abstract class GenericMission
     // One delegate object per mission, so the bus finds the registration again for removal.
     private Action<EventParameters> Handler => _eventHandler ??= OnEventCall;
 
-    private void OnEventCall(EventParameters ep)
+    private void OnEventCall(EventParameters eventParameter)
     {
-        if (VerifyEventCompleted(ep)) OnEventCompleted();
+        if (VerifyEventCompleted(eventParameter)) OnEventCompleted();
         OnProgressUpdate?.Invoke();
     }
 
@@ -88,5 +88,5 @@ public abstract class GenericMission
 
     public abstract void ResetVariables();
 
-    protected abstract bool VerifyEventCompleted(EventParameters ep);
+    protected abstract bool VerifyEventCompleted(EventParameters eventParameter);
 }

@@ -45,10 +45,10 @@ public sealed class Level : IBoardLevel
         this.columns = columns;
         this.pointsToSecondStar = pointsToSecondStar;
         this.pointsToThirdStar = pointsToThirdStar;
-        var c = CultureInfo.InvariantCulture;
-        Log.Info(string.Format(c, "Created level with parameters: {0}, {1}, {2}, {3}, ", levelIndex, availableMoves, pointsPerMatch3, pointsPerCombo)
-            + string.Format(c, "{0}, {1}, {2}, {3}, {4}, {5}, ", pointsPerRemainingMove, pointsToNewBuff, maxBlockedSlots, maxGlassedSubstances, rows, columns)
-            + string.Format(c, "{0}, {1}", pointsToSecondStar, pointsToThirdStar));
+        var invariant = CultureInfo.InvariantCulture;
+        Log.Info(string.Format(invariant, "Created level with parameters: {0}, {1}, {2}, {3}, ", levelIndex, availableMoves, pointsPerMatch3, pointsPerCombo)
+            + string.Format(invariant, "{0}, {1}, {2}, {3}, {4}, {5}, ", pointsPerRemainingMove, pointsToNewBuff, maxBlockedSlots, maxGlassedSubstances, rows, columns)
+            + string.Format(invariant, "{0}, {1}", pointsToSecondStar, pointsToThirdStar));
         return this;
     }
 

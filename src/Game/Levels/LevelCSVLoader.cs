@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Ligacoes.Engine;
 using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Look;
 using Ligacoes.Game.Shell;
 
 namespace Ligacoes.Game.Levels;
@@ -97,21 +98,16 @@ public sealed partial class LevelCSVLoader : Component, ILoadLevels
             int quant = ParseInt(digits.Value, "mission count");
             var mission = new SingleTypeMission();
             mission.Init("match", string.Format(CultureInfo.InvariantCulture, DescriptionOf(bonding), quant), bonding, quant);
-            int b = (int)bonding;
-            mission.sprite = b < icons.Length ? icons[b] : null;
-            mission.completionBar = b < fills.Length ? fills[b] : null;
+            int index = (int)bonding;
+            mission.sprite = index < icons.Length ? icons[index] : null;
+            mission.completionBar = index < fills.Length ? fills[index] : null;
             missions.Add(mission);
         }
         // A stable sort: missions of one type keep their cell order.
         return missions.OrderBy(m => (int)m.Bonding).Cast<GenericMission>().ToList();
     }
 
-    private static string DescriptionOf(Bonding bonding) => bonding switch
-    {
-        Bonding.Covalent => "{0} Ligações covalentes",
-        Bonding.Ionic => "{0} Ligações iônicas",
-        _ => "{0} Ligações metálicas",
-    };
+    private static string DescriptionOf(Bonding bonding) => "{0} " + BondingStyle.Of(bonding).Plural;
 
     private static int GetRows(string field)
     {

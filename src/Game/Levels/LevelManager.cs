@@ -183,7 +183,7 @@ public class LevelManager : Component
             return;
         }
         if (eventParameter is not EventParameterInt swaps) return;
-        if (GetMissionsLeft() > swaps.value) PlayerLost();
+        if (GetMissionsLeft() > swaps.value) PlayerLost(swaps.value > 0 ? LossReason.NotEnoughSwaps : LossReason.OutOfSwaps);
     }
 
     // The board has announced its last swap after every "swapUpdate" listener ran, so a level that
@@ -191,7 +191,7 @@ public class LevelManager : Component
     private void OnSwapsSpent()
     {
         if (_shownAsWon) return;
-        PlayerLost();
+        PlayerLost(LossReason.OutOfSwaps);
     }
 
     private static void AddPoints(int amount) => ScoreManager.Instance?.IncreaseScore(amount);
@@ -226,5 +226,5 @@ public class LevelManager : Component
         LevelResult.Show(true, _currentLevelSO, NextLevel);
     }
 
-    private void PlayerLost() => LevelResult.Show(false, _currentLevelSO, null);
+    private void PlayerLost(LossReason reason) => LevelResult.Show(false, _currentLevelSO, null, reason);
 }

@@ -12,7 +12,8 @@ public static class LevelResult
     /// <summary>Told of every result the popup takes: won or not, and the level.</summary>
     public static event Action<bool, Level>? Shown;
 
-    public static void Show(bool status, Level currentLevel, Action? onNextLevel)
+    /// <summary>Shows a result; <paramref name="reason"/> says why a lost level was lost.</summary>
+    public static void Show(bool status, Level currentLevel, Action? onNextLevel, LossReason reason = LossReason.OutOfSwaps)
     {
         ArgumentNullException.ThrowIfNull(currentLevel);
         var popup = PopupManager.GetInstance()?.ShowPopup<NextLevelPopup>();
@@ -29,6 +30,6 @@ public static class LevelResult
             Log.Info($"Level {currentLevel.levelIndex} lost with {score} points");
         }
         Shown?.Invoke(status, currentLevel);
-        popup?.Init(status, currentLevel, onNextLevel);
+        popup?.Init(status, currentLevel, onNextLevel, reason);
     }
 }

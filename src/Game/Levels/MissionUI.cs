@@ -64,24 +64,24 @@ public sealed class MissionUI : Component
 
     protected override void OnDestroy() => StopListening();
 
-    /// <summary>Makes the row show <paramref name="gm"/>; <paramref name="setCompletionBar"/> gives the bar the mission's own fill image.</summary>
-    public void SetMission(GenericMission gm, bool setCompletionBar)
+    /// <summary>Makes the row show <paramref name="mission"/>; <paramref name="setCompletionBar"/> gives the bar the mission's own fill image.</summary>
+    public void SetMission(GenericMission mission, bool setCompletionBar)
     {
-        ArgumentNullException.ThrowIfNull(gm);
+        ArgumentNullException.ThrowIfNull(mission);
         // A row follows one mission at a time; the missions outlive the rows, so the old pair goes.
         StopListening();
-        mission = gm;
+        this.mission = mission;
 
-        string text = ShortDescription(gm.description);
+        string text = ShortDescription(mission.description);
         foreach (var label in description)
         {
             if (label is not null) label.Text = text;
         }
 
-        var bonding = (gm as SingleTypeMission)?.Bonding ?? Bonding.None;
+        var bonding = (mission as SingleTypeMission)?.Bonding ?? Bonding.None;
         if (icon is not null)
         {
-            icon.Sprite = gm.sprite;
+            icon.Sprite = mission.sprite;
             icon.GetComponent<BondingIcon>()?.Show(bonding);
         }
 
@@ -89,14 +89,14 @@ public sealed class MissionUI : Component
 
         if (setCompletionBar && completionBar is not null)
         {
-            completionBar.Sprite = gm.completionBar;
+            completionBar.Sprite = mission.completionBar;
             if (bonding != Bonding.None) completionBar.Color = barColors[(int)bonding];
         }
 
         _completionListener = OnMissionComplete;
         _progressListener = ProgressUpdate;
-        gm.AddCompletionListener(_completionListener);
-        gm.AddProgressListener(_progressListener);
+        mission.AddCompletionListener(_completionListener);
+        mission.AddProgressListener(_progressListener);
         ProgressUpdate();
     }
 
@@ -152,12 +152,12 @@ public sealed class MissionUI : Component
             _ => throw new ArgumentOutOfRangeException(nameof(bonding), bonding, "Unknown bonding type."),
         };
         if (bonding == Bonding.None) return;
-        int b = (int)bonding;
+        int index = (int)bonding;
         var background = GetComponent<Image>();
         if (background is not null)
         {
-            background.Sprite = buttonSprites.Length > b ? buttonSprites[b] : background.Sprite;
-            if (buttonColors.Length > b) background.Color = buttonColors[b];
+            background.Sprite = buttonSprites.Length > index ? buttonSprites[index] : background.Sprite;
+            if (buttonColors.Length > index) background.Color = buttonColors[index];
         }
         var button = GetComponent<Button>();
         if (button is null) return;

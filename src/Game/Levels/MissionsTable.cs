@@ -13,18 +13,18 @@ public sealed class MissionsTable : Component
 
     protected override bool WantsUpdates => false;
 
-    /// <summary>Shows the first three missions of <paramref name="gms"/>, each with its own progress bar; unused rows are hidden.</summary>
-    public void SetMissions(IReadOnlyList<GenericMission> gms)
+    /// <summary>Shows the first three missions of <paramref name="missions"/>, each with its own progress bar; unused rows are hidden.</summary>
+    public void SetMissions(IReadOnlyList<GenericMission> missions)
     {
-        ArgumentNullException.ThrowIfNull(gms);
+        ArgumentNullException.ThrowIfNull(missions);
         var rows = new[] { mission1, mission2, mission3 };
         for (int i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
             if (row is null) continue;
-            if (i < gms.Count)
+            if (i < missions.Count)
             {
-                row.SetMission(gms[i], true);
+                row.SetMission(missions[i], true);
                 row.SceneObject.SetActive(true);
             }
             else
@@ -32,6 +32,6 @@ public sealed class MissionsTable : Component
                 row.SceneObject.SetActive(false);
             }
         }
-        if (gms.Count > 3) Log.Warning(TooManyMissionsWarning);
+        if (missions.Count > 3) Log.Warning(TooManyMissionsWarning);
     }
 }

@@ -17,6 +17,8 @@ public sealed class NextLevelPopup : GenericPopup
     public const string ScoreFormat = "{0} pontos";
     public const string WonText = "Nível Concluído!";
     public const string LostText = "Nível Incompleto";
+    public const string OutOfSwapsText = "Acabaram as jogadas.";
+    public const string NotEnoughSwapsText = "Não há jogadas suficientes para completar as missões.";
     public const string HomeQuestion = "Voltar para o menu principal?";
     public const string MenuSceneName = "MainMenu";
     public const string TutorialNextSceneName = "LevelSelection";
@@ -30,6 +32,9 @@ public sealed class NextLevelPopup : GenericPopup
 
     public Label? _levelTxt;
     public Label? _levelStatusTxt;
+
+    /// <summary>One line under the result: why a level was lost; empty for a win.</summary>
+    public Label? _reasonTxt;
     public Label? _scoreTxt;
     public Button? _nextLevelBtn;
     public StarsUI? _stars;
@@ -58,8 +63,11 @@ public sealed class NextLevelPopup : GenericPopup
 
     protected override bool WantsUpdates => false;
 
-    /// <summary>Shows a result: <paramref name="status"/> true for won, with the level and the next-level action (none for a loss).</summary>
-    public void Init(bool status, Level currentLevel, Action? onNextLevel)
+    /// <summary>
+    /// Shows a result: <paramref name="status"/> true for won, with the level and the next-level
+    /// action (none for a loss); <paramref name="reason"/> says why a loss came.
+    /// </summary>
+    public void Init(bool status, Level currentLevel, Action? onNextLevel, LossReason reason = LossReason.OutOfSwaps)
     {
         ArgumentNullException.ThrowIfNull(currentLevel);
         if (_completed) return;
@@ -83,7 +91,7 @@ public sealed class NextLevelPopup : GenericPopup
         }
         else
         {
-            Lost();
+            Lost(reason);
         }
     }
 
@@ -95,13 +103,17 @@ public sealed class NextLevelPopup : GenericPopup
             _levelStatusTxt.Color = wonColor;
         }
         if (_nextLevelBtn is not null) _nextLevelBtn.Interactable = true;
+        if (_reasonTxt is not null) _reasonTxt.Text = string.Empty;
         int stars = new StarProvider(1).GetStars(_currentLevel!, score);
         _stars?.SetStars(stars);
         AudioManager.GetInstance()?.PlayAudioFadingBGM("stars-" + stars.ToString(CultureInfo.InvariantCulture), true);
         _progressBar?.TweenFillAmount(stars / 3f, BarSeconds);
     }
 
-    private void Lost()
+    /// <summary>The line that tells the player why the level was lost.</summary>
+    public static string ReasonText(LossReason reason) => reason == LossReason.NotEnoughSwaps ? NotEnoughSwapsText : OutOfSwapsText;
+
+    private void Lost(LossReason reason)
     {
         if (_levelStatusTxt is not null)
         {
@@ -109,6 +121,7 @@ public sealed class NextLevelPopup : GenericPopup
             _levelStatusTxt.Color = lostColor;
         }
         if (_nextLevelBtn is not null) _nextLevelBtn.Interactable = false;
+        if (_reasonTxt is not null) _reasonTxt.Text = ReasonText(reason);
         _stars?.SetStars(0);
         _progressBar?.TweenFillAmount(LostFill, BarSeconds);
     }

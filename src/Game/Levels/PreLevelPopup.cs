@@ -32,13 +32,13 @@ public sealed class PreLevelPopup : GenericPopup
 
     protected override bool WantsUpdates => false;
 
-    /// <summary>Fills the popup for level <paramref name="l"/>; the level button calls it right after showing the popup.</summary>
-    public void PopupSetup(Level l)
+    /// <summary>Fills the popup for level <paramref name="level"/>; the level button calls it right after showing the popup.</summary>
+    public void PopupSetup(Level level)
     {
-        ArgumentNullException.ThrowIfNull(l);
-        SetMissions(l.missions);
-        SetStars(l);
-        SetTitle(l.levelIndex);
+        ArgumentNullException.ThrowIfNull(level);
+        SetMissions(level.missions);
+        SetStars(level);
+        SetTitle(level.levelIndex);
     }
 
     public override void Show() => base.Show();
@@ -74,10 +74,10 @@ public sealed class PreLevelPopup : GenericPopup
         }
     }
 
-    private void SetStars(Level l)
+    private void SetStars(Level level)
     {
-        int score = SaveSystemManager.GetInstance()?.GetPlayerData().GetScore(l.levelIndex) ?? 0;
-        int stars = _starProvider.GetStars(l, score);
+        int score = SaveSystemManager.GetInstance()?.GetPlayerData().GetScore(level.levelIndex) ?? 0;
+        int stars = _starProvider.GetStars(level, score);
         star1?.SetActive(stars > 0);
         star2?.SetActive(stars > 1);
         star3?.SetActive(stars > 2);

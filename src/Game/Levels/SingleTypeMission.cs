@@ -67,9 +67,9 @@ public sealed class SingleTypeMission : GenericMission
 
     public override void ResetVariables() => currentQuant = 0;
 
-    protected override bool VerifyEventCompleted(EventParameters ep)
+    protected override bool VerifyEventCompleted(EventParameters eventParameter)
     {
-        if (ep is not BondEventParameters bondEvent || bondEvent.bondingType != bonding) return false;
+        if (eventParameter is not BondEventParameters bondEvent || bondEvent.bondingType != bonding) return false;
         currentQuant++;
         if (currentQuant == quant)
         {

@@ -11,10 +11,10 @@ public sealed class StarProvider : IStarProvider
     public int GetStars(Level level, int score)
     {
         ArgumentNullException.ThrowIfNull(level);
-        int s2 = level.pointsToSecondStar, s3 = level.pointsToThirdStar;
-        if (score >= 1 && score < s2) return 1;
-        if (score >= s2 && score < s3) return 2;
-        if (score < s3) return _minStars;
+        int secondStar = level.pointsToSecondStar, thirdStar = level.pointsToThirdStar;
+        if (score >= 1 && score < secondStar) return 1;
+        if (score >= secondStar && score < thirdStar) return 2;
+        if (score < thirdStar) return _minStars;
         return 3;
     }
 }

@@ -26,9 +26,9 @@ public sealed class SwapsText : Component
         if (_handler is not null) EventsManager.GetInstance()?.RemoveListener(ShapesManager.SwapUpdateEventId, _handler);
     }
 
-    private void OnSwapUpdate(EventParameters ep)
+    private void OnSwapUpdate(EventParameters eventParameter)
     {
-        if (ep is not EventParameterInt swaps || field is null) return;
+        if (eventParameter is not EventParameterInt swaps || field is null) return;
         field.Text = swaps.value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,5 +1,4 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Board;
 using Ligacoes.Game.Chemistry;
 
 namespace Ligacoes.Game.Look;
@@ -26,10 +25,10 @@ public sealed class BondingIcon : Component
         var target = body ?? GetComponent<Image>();
         if (target is not null)
         {
-            var color = BoardLook.ColorOf(bonding);
-            target.Color = color;
-            target.Material = BoardLook.BodyGradient(color);
-            if (target.Sprite is null) target.Sprite = BoardLook.BodyOf(bonding);
+            var style = BondingStyle.Of(bonding);
+            target.Color = style.Color;
+            target.Material = style.Gradient;
+            target.Sprite ??= style.Body;
         }
         for (int i = 0; i < glyphs.Length; i++) glyphs[i]?.SetActive(i == (int)bonding);
     }

@@ -66,8 +66,8 @@ public static class UiFactory
         for (int i = 0; i < pieces.Length; i++)
         {
             var (bonding, x, y, size) = pieces[i];
-            var (sprite, color, _) = SceneParts.BondingStyle(bonding);
-            var piece = Box(decor.SceneObject, $"Decor {i}", color.WithAlpha(0.08f), sprite).CentreAt(x, y, size, size);
+            var style = BondingStyle.Of(bonding);
+            var piece = Box(decor.SceneObject, $"Decor {i}", style.Color.WithAlpha(0.08f), style.Shape).CentreAt(x, y, size, size);
             piece.RaycastTarget = false;
         }
         return decor;

@@ -364,7 +364,7 @@ public static class PeriodicTablePopupFactory
         PlaceTopLeft(title.Rect(), 28f, 24f, PanelWidth - 2f * Side - 56f, 70f);
         foreach (var (bonding, sectionHeading, body, top, height) in BondSections)
         {
-            var color = bonding == Bonding.None ? Palette.Secondary : SceneParts.BondingStyle(bonding).Color;
+            var color = bonding == Bonding.None ? Palette.Secondary : BondingStyle.Of(bonding).Color;
             var band = UiFactory.Box(card.SceneObject, "Section " + bonding, color.WithAlpha(0.12f), Sprite.RoundedBox(0.08f));
             PlaceTopLeft(band.Rect(), 20f, top, PanelWidth - 2f * Side - 40f, height - 16f);
             band.RaycastTarget = false;
@@ -392,8 +392,8 @@ public static class PeriodicTablePopupFactory
                 UiFactory.Text(icon.SceneObject, "e<sup>-</sup>", 44f, Palette.TextLight, bold: true, name: "Glyph");
                 continue;
             }
-            var (sprite, color, _) = SceneParts.BondingStyle(bonding);
-            var piece = UiFactory.Box(layer.SceneObject, "Piece " + bonding, color, sprite with { OutlineWidth = 0.06f, OutlineColor = color.Shade(-0.35f) });
+            var style = BondingStyle.Of(bonding);
+            var piece = UiFactory.Box(layer.SceneObject, "Piece " + bonding, style.Color, style.Shape with { OutlineWidth = 0.06f, OutlineColor = style.Color.Shade(-0.35f) });
             PlaceTopLeft(piece.Rect(), x, y, 72f, 72f);
             piece.RaycastTarget = false;
             var formula = bonding switch

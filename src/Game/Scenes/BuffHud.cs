@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Board;
 using Ligacoes.Game.Buffs;
 using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.Look;
@@ -255,7 +254,7 @@ public static class BuffHud
     private static SceneObject Marker(SceneObject row, Bonding bonding, float size)
     {
         var icon = LevelUi.Icon(row, size, "Marker" + bonding);
-        icon.body!.Sprite = BoardLook.BodyOf(bonding);
+        icon.body!.Sprite = BondingStyle.Of(bonding).Body;
         icon.Show(bonding);
         return icon.SceneObject;
     }

@@ -148,8 +148,9 @@ public static class CreditsScene
         ];
         for (int i = 0; i < pieces.Length; i++)
         {
-            var (sprite, color, word) = SceneParts.BondingStyle(pieces[i].Bonding);
-            var piece = UiFactory.Box(item, "Piece " + word, color, sprite with { OutlineWidth = 0.05f, OutlineColor = color.Shade(-0.35f) });
+            var style = BondingStyle.Of(pieces[i].Bonding);
+            var (color, word) = (style.Color, style.Name);
+            var piece = UiFactory.Box(item, "Piece " + word, color, style.Shape with { OutlineWidth = 0.05f, OutlineColor = color.Shade(-0.35f) });
             piece.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 210f, 26f), new Vector2(150f, 150f));
             piece.RaycastTarget = false;
             var formula = UiFactory.Text(piece.SceneObject, pieces[i].Formula, 46f, Palette.TextLight, bold: true, name: "Formula");

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Ligacoes.Engine;
-using Ligacoes.Game.Board;
 using Ligacoes.Game.Buffs;
 using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.Levels;
@@ -54,15 +53,12 @@ public static class GameBuffs
         ArgumentNullException.ThrowIfNull(currentLevel);
         return
         [
-            Single(currentLevel, Bonding.Covalent, "2x covalente", "covalente",
-                "Nela, os átomos compartilham pares de elétrons."),
-            Single(currentLevel, Bonding.Ionic, "2x iônica", "iônica",
-                "Nela, íons de cargas opostas se atraem."),
-            Single(currentLevel, Bonding.Metallic, "2x metálica", "metálica",
-                "Nela, elétrons livres circulam entre os íons do metal."),
+            Single(currentLevel, BondingStyle.Covalent, "Nela, os átomos compartilham pares de elétrons."),
+            Single(currentLevel, BondingStyle.Ionic, "Nela, íons de cargas opostas se atraem."),
+            Single(currentLevel, BondingStyle.Metallic, "Nela, elétrons livres circulam entre os íons do metal."),
             new Buff
             {
-                _buffText = "2x todas",
+                _buffText = MultiplierText + " todas",
                 _buffDescription = string.Format(new CultureInfo("pt-BR"),
                     "Por {0} segundos, a ligação de cada jogada vale o dobro de pontos, seja ela covalente, iônica ou metálica.", AllTypesTime),
                 _icon = AllTypesIcon,
@@ -75,16 +71,16 @@ public static class GameBuffs
         ];
     }
 
-    private static Buff Single(Level currentLevel, Bonding bonding, string name, string typeWord, string lesson) => new()
+    private static Buff Single(Level currentLevel, BondingStyle style, string lesson) => new()
     {
-        _buffText = name,
+        _buffText = MultiplierText + " " + style.Adjective,
         _buffDescription = string.Format(new CultureInfo("pt-BR"),
-            "Por {0} segundos, a ligação {1} de cada jogada vale o dobro de pontos. {2}", SingleTypeTime, typeWord, lesson),
-        _icon = BoardLook.BodyOf(bonding),
+            "Por {0} segundos, a ligação {1} de cada jogada vale o dobro de pontos. {2}", SingleTypeTime, style.Adjective, lesson),
+        _icon = style.Body,
         _activeTime = SingleTypeTime,
         _buffEffect = BuffEffectType.Score,
         _buffHelpText = MultiplierText,
-        _acceptedBondings = [bonding],
+        _acceptedBondings = [style.Bonding],
         _currentLevel = currentLevel,
     };
 }

@@ -13,10 +13,6 @@ namespace Ligacoes.Game.Scenes;
 /// </summary>
 public static class LensBuilder
 {
-    public const string CovalentText = "Ligação covalente";
-    public const string IonicText = "Ligação iônica";
-    public const string MetallicText = "Ligação metálica";
-    public const string DarkMatterTitle = "Matéria escura";
     public const string DarkMatterText = "Não se move nem forma ligações";
     public const string BonusText = "Bônus: limpa a linha ou a coluna";
 
@@ -72,16 +68,16 @@ public static class LensBuilder
 
         var panel = new SceneObject("Panel", content) { LocalPosition = new Vector3(0f, PanelY, 0f) };
         Part(panel, "CardShadow", new Vector2(0.05f, -0.07f), Sprites.Card(Palette.FormulaOutline), new Color(0f, 0f, 0f, 0.35f), CardSize, CardOrder - 2);
-        var card = Part(panel, "Card", Vector2.Zero, Sprites.Card(Palette.Covalent), Palette.Panel, CardSize, CardOrder);
+        var cardSprites = BondingStyle.Bondings.Select(style => Sprites.Card(style.Color)).Append(Sprites.Card(Palette.DarkMatterRim)).ToArray();
+        var card = Part(panel, "Card", Vector2.Zero, cardSprites[0], Palette.Panel, CardSize, CardOrder);
 
         float body = BoardLook.BodySize * PieceScale;
-        var shadow = Part(panel, "PieceShadow", PieceCentre + new Vector2(0.04f, -0.06f), BoardLook.CovalentBody, new Color(0f, 0f, 0f, 0.3f), new Vector2(body, body), CardOrder + 1);
-        var bodyRenderer = Part(panel, "PieceBody", PieceCentre, BoardLook.CovalentBody, Palette.Covalent, new Vector2(body, body), CardOrder + 2);
+        var covalent = BondingStyle.Covalent;
+        var shadow = Part(panel, "PieceShadow", PieceCentre + new Vector2(0.04f, -0.06f), covalent.Body, new Color(0f, 0f, 0f, 0.3f), new Vector2(body, body), CardOrder + 1);
+        var bodyRenderer = Part(panel, "PieceBody", PieceCentre, covalent.Body, covalent.Color, new Vector2(body, body), CardOrder + 2);
 
-        var glyphs = new SceneObject?[]
-        {
-            CovalentGlyph(panel), IonicGlyph(panel), MetallicGlyph(panel), DarkMatterGlyph(panel),
-        };
+        // The board's glyphs, grown with the piece; the last one is dark matter's.
+        var glyphs = BondingStyle.Bondings.Append(BondingStyle.DarkMatter).Select(style => Glyph(panel, style)).ToArray();
         var bonusStar = Part(panel, "BonusStar", PieceCentre + new Vector2(0.38f, 0.38f), BoardLook.BonusStar, Palette.Bonus, new Vector2(0.3f, 0.3f), CardOrder + 5);
 
         var formula = Text(panel, "Formula", PieceCentre + new Vector2(0f, -0.06f), new Vector2(1.04f, 0.5f), BoardLook.FormulaSize * PieceScale, CardOrder + 4, l =>
@@ -133,13 +129,10 @@ public static class LensBuilder
             v.title = title;
             v.subtitle = subtitle;
             v.bonusNote = bonusNote;
-            v.bondingTexts = new[] { CovalentText, IonicText, MetallicText };
-            v.darkMatterTitle = DarkMatterTitle;
             v.darkMatterText = DarkMatterText;
             v.bonusText = BonusText;
             v.pieceScale = PieceScale;
-            v.cardSprites = new[] { Sprites.Card(Palette.Covalent), Sprites.Card(Palette.Ionic), Sprites.Card(Palette.Metallic), Sprites.Card(Palette.DarkMatterRim) };
-            v.bodySprites = new[] { BoardLook.CovalentBody, BoardLook.IonicBody, BoardLook.MetallicBody, BoardLook.DarkMatterBody };
+            v.cardSprites = cardSprites;
         });
         bonusStar.Enabled = false;
         return lens;
@@ -151,43 +144,12 @@ public static class LensBuilder
             new() { Shape = SpriteShape.RoundedRectangle, CornerRadius = 0.15f, OutlineWidth = 0.05f, OutlineColor = rim, Name = "lens card" };
     }
 
-    // The bonding glyphs of the board's pieces, grown with the piece.
-
-    private static readonly Color GlyphColor = new(1f, 1f, 1f, 0.9f);
-    private static readonly Vector2 GlyphCentre = PieceCentre + new Vector2(0f, 0.19f * PieceScale);
-
-    private static SceneObject CovalentGlyph(SceneObject panel)
+    private static SceneObject Glyph(SceneObject panel, BondingStyle style)
     {
-        var glyph = Group(panel, "GlyphCovalent", GlyphCentre);
-        foreach (float x in new[] { -0.04f, 0.04f }) Part(glyph, "Ring", new Vector2(x * PieceScale, 0f), BoardLook.GlyphRing, GlyphColor, new Vector2(0.1f * PieceScale), CardOrder + 3);
+        var (glyph, marks) = style.AddGlyph(panel, PieceCentre + style.GlyphCentre * PieceScale, PieceScale);
+        foreach (var mark in marks) mark.SortingOrder = CardOrder + 3;
         return glyph;
     }
-
-    private static SceneObject IonicGlyph(SceneObject panel)
-    {
-        var glyph = Group(panel, "GlyphIonic", GlyphCentre);
-        Part(glyph, "PlusH", new Vector2(-0.055f * PieceScale, 0f), BoardLook.GlyphBar, GlyphColor, new Vector2(0.085f, 0.025f) * PieceScale, CardOrder + 3);
-        Part(glyph, "PlusV", new Vector2(-0.055f * PieceScale, 0f), BoardLook.GlyphBar, GlyphColor, new Vector2(0.025f, 0.085f) * PieceScale, CardOrder + 3);
-        Part(glyph, "Minus", new Vector2(0.055f * PieceScale, 0f), BoardLook.GlyphBar, GlyphColor, new Vector2(0.085f, 0.025f) * PieceScale, CardOrder + 3);
-        return glyph;
-    }
-
-    private static SceneObject MetallicGlyph(SceneObject panel)
-    {
-        var glyph = Group(panel, "GlyphMetallic", GlyphCentre + new Vector2(0f, 0.01f * PieceScale));
-        for (int i = -1; i <= 1; i++) Part(glyph, "Dot", new Vector2(i * 0.07f * PieceScale, 0f), BoardLook.Dot, GlyphColor, new Vector2(0.05f * PieceScale), CardOrder + 3);
-        return glyph;
-    }
-
-    private static SceneObject DarkMatterGlyph(SceneObject panel)
-    {
-        var glyph = Group(panel, "GlyphDarkMatter", PieceCentre);
-        Part(glyph, "Core", Vector2.Zero, BoardLook.DarkMatterCore, Palette.DarkMatterRim.WithAlpha(0.85f), new Vector2(0.36f * PieceScale), CardOrder + 3);
-        return glyph;
-    }
-
-    private static SceneObject Group(SceneObject parent, string name, Vector2 position) =>
-        new(name, parent) { LocalPosition = new Vector3(position, 0f) };
 
     private static SpriteRenderer Part(SceneObject parent, string name, Vector2 position, Sprite sprite, Color color, Vector2 size, int order)
     {

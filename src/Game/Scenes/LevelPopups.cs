@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Board;
 using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.Levels;
 using Ligacoes.Game.Look;
@@ -41,15 +40,15 @@ public static class LevelPopups
     /// <summary>What the pre-level popup teaches about each bonding type: title and a short explanation.</summary>
     public static readonly (string Title, string Text)[] Explanations =
     [
-        ("Ligação covalente",
+        (BondingStyle.Covalent.Singular,
             "Acontece entre átomos de não metais, como H, C, N e O. Em vez de perder ou ganhar elétrons, "
             + "os átomos <b>compartilham pares de elétrons</b>: cada par compartilhado é uma ligação. "
             + "Assim se formam moléculas como H<sub>2</sub>O, CO<sub>2</sub> e CH<sub>4</sub>."),
-        ("Ligação iônica",
+        (BondingStyle.Ionic.Singular,
             "Acontece entre um metal e um não metal. O metal <b>cede</b> elétrons e vira um íon positivo (cátion); "
             + "o não metal <b>recebe</b> esses elétrons e vira um íon negativo (ânion). "
             + "Os íons de cargas opostas se atraem, como no NaCl, o sal de cozinha."),
-        ("Ligação metálica",
+        (BondingStyle.Metallic.Singular,
             "Acontece entre átomos de metais, como Fe, Cu e Al. Os elétrons mais externos se soltam e se movem "
             + "livremente entre os íons positivos, formando um <b>mar de elétrons</b>. "
             + "Por isso os metais conduzem bem a eletricidade e o calor."),
@@ -153,13 +152,8 @@ public static class LevelPopups
         ui.progress = new[] { count };
         ui.icon = icon.body;
         ui.bondingPopups = panels;
-        ui.buttonSprites = new Sprite?[]
-        {
-            Sprite.RoundedBox(0.3f, 0.035f, Palette.Covalent),
-            Sprite.RoundedBox(0.3f, 0.035f, Palette.Ionic),
-            Sprite.RoundedBox(0.3f, 0.035f, Palette.Metallic),
-        };
-        ui.buttonColors = new[] { Lighten(Palette.Covalent), Lighten(Palette.Ionic), Lighten(Palette.Metallic) };
+        ui.buttonSprites = BondingStyle.Bondings.Select(style => (Sprite?)Sprite.RoundedBox(0.3f, 0.035f, style.Color)).ToArray();
+        ui.buttonColors = BondingStyle.Bondings.Select(style => Lighten(style.Color)).ToArray();
         return ui;
     }
 
@@ -175,7 +169,7 @@ public static class LevelPopups
         const float width = 960f, height = 1160f;
         var panel = UiFactory.Panel(root, new Vector2(width, height), Palette.Panel, "Panel");
         panel.AnchoredPosition = new Vector2(0f, 40f);
-        var color = LevelUi.BondingColors[(int)bonding];
+        var color = BondingStyle.Of(bonding).Color;
 
         var band = UiFactory.Box(panel.SceneObject, "Band", color, Sprite.RoundedBox(0.2f), new Vector2(width - 40f, 250f));
         band.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(width - 40f, 250f), new Vector2(0.5f, 1f));
@@ -183,7 +177,7 @@ public static class LevelPopups
         band.RaycastTarget = false;
         var icon = LevelUi.Icon(band.SceneObject, 150f);
         icon.Rect().Place(new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(150f, 150f), new Vector2(0.5f, 0.5f));
-        icon.body!.Sprite = BoardLook.BodyOf(bonding);
+        icon.body!.Sprite = BondingStyle.Of(bonding).Body;
         icon.Show(bonding);
         var heading = UiFactory.Text(band.SceneObject, title, 68f, Palette.TextLight, TextAnchor.MiddleLeft, bold: true, name: "Title");
         heading.Rect().StretchToParent(230f, 0f, 30f, 0f);
@@ -201,7 +195,7 @@ public static class LevelPopups
         {
             var piece = LevelUi.Icon(panel.SceneObject, 150f, "Example" + (i + 1));
             piece.Rect().Place(new Vector2(0.5f, 0f), new Vector2((i - 1) * 230f, 300f), new Vector2(150f, 150f), new Vector2(0.5f, 0f));
-            piece.body!.Sprite = BoardLook.BodyOf(bonding);
+            piece.body!.Sprite = BondingStyle.Of(bonding).Body;
             piece.Show(bonding);
             // As on the board: a small glyph above the formula.
             foreach (var glyph in piece.glyphs)
@@ -228,7 +222,8 @@ public static class LevelPopups
     /// <summary>The end-of-level popup: level, result, stars, the filling bar, the score; home, replay and next.</summary>
     public static NextLevelPopup NextLevel(SceneObject layer, string gameScene = LevelManager.GameSceneName)
     {
-        const float statusHeight = 90f, starsHeight = 190f, barHeight = 56f, scoreHeight = 96f;
+        const float resultHeight = 90f, reasonHeight = 100f, starsHeight = 190f, barHeight = 56f, scoreHeight = 96f;
+        const float statusHeight = resultHeight + reasonHeight;
         float bodyHeight = statusHeight + starsHeight + barHeight + scoreHeight + 20f;
         var frame = PopupFactory.Build<NextLevelPopup>(layer, "Nível 1", string.Empty, PopupIcon.None, bodyHeight, buttonCount: 3);
         var popup = frame.Popup;
@@ -237,9 +232,13 @@ public static class LevelPopups
 
         var content = frame.Body.SceneObject;
         var status = UiFactory.Text(content, string.Empty, 64f, Palette.PanelDark, bold: true, name: "Status");
-        status.Rect().Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ContentWidth, statusHeight), new Vector2(0.5f, 1f));
+        status.Rect().Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ContentWidth, resultHeight), new Vector2(0.5f, 1f));
         status.Wrap = false;
         popup._levelStatusTxt = status;
+        var reason = UiFactory.Text(content, string.Empty, 40f, Palette.TextDark, name: "Reason");
+        reason.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -resultHeight), new Vector2(ContentWidth, reasonHeight), new Vector2(0.5f, 1f));
+        reason.Wrap = true;
+        popup._reasonTxt = reason;
         popup.wonColor = Palette.Success.Shade(-0.3f);
         popup.lostColor = Palette.Danger.Shade(-0.1f);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.Levels;
 using Ligacoes.Game.Levels.Selection;
 using Ligacoes.Game.Look;
@@ -250,8 +249,8 @@ public static class LevelSelectionScene
         var markObjects = new SceneObject?[3];
         for (int b = 0; b < 3; b++)
         {
-            var (sprite, color, _) = SceneParts.BondingStyle((Bonding)b);
-            var mark = UiFactory.Box(marks.SceneObject, "Mark " + (Bonding)b, color, sprite with { OutlineWidth = 0.12f, OutlineColor = Palette.TextLight }, new Vector2(30f, 30f));
+            var style = BondingStyle.Bondings[b];
+            var mark = UiFactory.Box(marks.SceneObject, "Mark " + style.Bonding, style.Color, style.Shape with { OutlineWidth = 0.12f, OutlineColor = Palette.TextLight }, new Vector2(30f, 30f));
             mark.RaycastTarget = false;
             markObjects[b] = mark.SceneObject;
         }

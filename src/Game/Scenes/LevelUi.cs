@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ligacoes.Engine;
-using Ligacoes.Game.Board;
 using Ligacoes.Game.Levels;
 using Ligacoes.Game.Look;
 
@@ -17,75 +16,20 @@ public static class LevelUi
     /// <summary>The fill of a progress bar: a rounded bar drawn filled from the left.</summary>
     public static readonly Sprite BarSprite = Sprite.RoundedBox(0.5f);
 
-    private static readonly Sprite GlyphRing = new() { Shape = SpriteShape.Ring, InnerRadius = 0.55f, Name = "glyph ring" };
-    private static readonly Sprite GlyphBar = Sprite.RoundedBox(0.5f);
-    private static readonly Color GlyphColor = new(1f, 1f, 1f, 0.95f);
-
-    /// <summary>The bar colours of the three bonding types (covalent, ionic, metallic).</summary>
-    public static Color[] BondingColors => new[] { Palette.Covalent, Palette.Ionic, Palette.Metallic };
-
     /// <summary>
     /// A bonding icon of <paramref name="size"/> units: the piece body (its shape comes from the
     /// mission's sprite) with the three bonding glyphs on it, only the mission's own one shown.
     /// </summary>
     public static BondingIcon Icon(SceneObject parent, float size, string name = "Icon")
     {
-        var body = UiFactory.Box(parent, name, Palette.Covalent, BoardLook.CovalentBody, new Vector2(size, size));
+        var body = UiFactory.Box(parent, name, BondingStyle.Covalent.Color, BondingStyle.Covalent.Body, new Vector2(size, size));
         body.RaycastTarget = false;
         body.PreserveAspect = true;
         var icon = body.SceneObject.AddComponent<BondingIcon>();
         icon.body = body;
-        icon.glyphs = new SceneObject?[] { CovalentGlyph(body.SceneObject, size), IonicGlyph(body.SceneObject, size), MetallicGlyph(body.SceneObject, size) };
+        icon.glyphs = BondingStyle.Bondings.Select(style => style.AddIconGlyph(body.SceneObject, size)).ToArray();
         foreach (var glyph in icon.glyphs) glyph?.SetActive(false);
         return icon;
-    }
-
-    private static SceneObject CovalentGlyph(SceneObject parent, float size)
-    {
-        // Two linked rings: a shared electron pair.
-        var glyph = UiFactory.Container(parent, "GlyphCovalent").SceneObject;
-        float ring = size * 0.3f;
-        foreach (float x in new[] { -0.11f, 0.11f })
-        {
-            var r = UiFactory.Box(glyph, "Ring", GlyphColor, GlyphRing, new Vector2(ring, ring));
-            r.Rect().AnchoredPosition = new Vector2(x * size, 0f);
-            r.RaycastTarget = false;
-        }
-        return glyph;
-    }
-
-    private static SceneObject IonicGlyph(SceneObject parent, float size)
-    {
-        // A plus and a minus: the two charged ions.
-        var glyph = UiFactory.Container(parent, "GlyphIonic").SceneObject;
-        float length = size * 0.22f, thickness = size * 0.065f;
-        (string Name, float X, Vector2 Size)[] bars =
-        [
-            ("PlusH", -0.15f, new Vector2(length, thickness)),
-            ("PlusV", -0.15f, new Vector2(thickness, length)),
-            ("Minus", 0.15f, new Vector2(length, thickness)),
-        ];
-        foreach (var (barName, x, barSize) in bars)
-        {
-            var bar = UiFactory.Box(glyph, barName, GlyphColor, GlyphBar, barSize);
-            bar.Rect().AnchoredPosition = new Vector2(x * size, 0f);
-            bar.RaycastTarget = false;
-        }
-        return glyph;
-    }
-
-    private static SceneObject MetallicGlyph(SceneObject parent, float size)
-    {
-        // Three dots in a row: the sea of free electrons.
-        var glyph = UiFactory.Container(parent, "GlyphMetallic").SceneObject;
-        float dot = size * 0.13f;
-        for (int i = -1; i <= 1; i++)
-        {
-            var d = UiFactory.Box(glyph, "Dot", GlyphColor, Sprite.Circle, new Vector2(dot, dot));
-            d.Rect().AnchoredPosition = new Vector2(i * size * 0.2f, 0f);
-            d.RaycastTarget = false;
-        }
-        return glyph;
     }
 
     /// <summary>A star slot: the empty star, and the full star on it (hidden until earned).</summary>
@@ -159,7 +103,7 @@ public static class LevelUi
         var track = UiFactory.Box(row, "Bar", Palette.BackgroundDeep.WithAlpha(0.75f), BarSprite);
         track.Rect().Place(new Vector2(0f, 0.5f), new Vector2(left, -height * 0.22f), new Vector2(width - left - right, barHeight), new Vector2(0f, 0.5f));
         track.RaycastTarget = false;
-        var fill = UiFactory.Box(track.SceneObject, "Fill", Palette.Covalent, BarSprite);
+        var fill = UiFactory.Box(track.SceneObject, "Fill", BondingStyle.Covalent.Color, BarSprite);
         fill.Rect().StretchToParent(3f, 3f, 3f, 3f);
         fill.Filled = true;
         fill.FillMethod = FillMethod.Horizontal;
@@ -173,7 +117,7 @@ public static class LevelUi
         ui.completed = check;
         ui.completionBar = fill;
         ui.icon = icon.body;
-        ui.barColors = BondingColors;
+        ui.barColors = BondingStyle.Bondings.Select(style => style.Color).ToArray();
         return ui;
     }
 

@@ -61,8 +61,8 @@ public static class LoadingScene
         const float size = 170f, gap = 230f;
         for (int i = 0; i < pieces.Length; i++)
         {
-            var (sprite, color, _) = SceneParts.BondingStyle(pieces[i].Bonding);
-            var piece = UiFactory.Box(canvas, $"Piece {i}", color, sprite with { OutlineWidth = 0.05f, OutlineColor = color.Shade(-0.35f) }).CentreAt((i - 1) * gap, y, size, size);
+            var color = BondingStyle.Of(pieces[i].Bonding).Color;
+            var piece = UiFactory.Box(canvas, $"Piece {i}", color, BondingStyle.Of(pieces[i].Bonding).Shape with { OutlineWidth = 0.05f, OutlineColor = color.Shade(-0.35f) }).CentreAt((i - 1) * gap, y, size, size);
             piece.RaycastTarget = false;
             var label = UiFactory.Text(piece.SceneObject, pieces[i].Formula, pieces[i].Size, Palette.TextLight, bold: true, name: "Formula");
             label.ShadowColor = color.Shade(-0.5f).WithAlpha(0.6f);

@@ -36,7 +36,7 @@ public static class MainGameScene
         root.AddComponent<LevelCSVLoader>(loader =>
         {
             loader.filepath = tablePath;
-            loader.icons = new Sprite?[] { BoardLook.CovalentBody, BoardLook.IonicBody, BoardLook.MetallicBody };
+            loader.icons = BondingStyle.Bondings.Select(style => (Sprite?)style.Body).ToArray();
             loader.fills = new Sprite?[] { Sprite.Rounded, Sprite.Rounded, Sprite.Rounded };
         });
     });

@@ -1,5 +1,4 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.Shell.SceneLoading;
 
@@ -37,11 +36,11 @@ public static class TitleScene
         var card = UiFactory.Box(canvas, "Molecule Card", Palette.Panel, Sprite.RoundedBox(0.1f, 0.012f, Palette.PanelShade)).CentreAt(0f, y, width, height);
         card.RaycastTarget = false;
 
-        var (sprite, color, word) = SceneParts.BondingStyle(Bonding.Covalent);
-        var chip = UiFactory.Box(card.SceneObject, "Bonding Chip", color, Sprite.RoundedBox(0.5f)).CentreAt(0f, height - 80f, 440f, 76f);
+        var style = BondingStyle.Covalent;
+        var chip = UiFactory.Box(card.SceneObject, "Bonding Chip", style.Color, Sprite.RoundedBox(0.5f)).CentreAt(0f, height - 80f, 440f, 76f);
         chip.RaycastTarget = false;
-        UiFactory.Box(chip.SceneObject, "Chip Icon", Palette.TextLight, sprite).CentreAt(-170f, 38f, 46f, 46f).RaycastTarget = false;
-        UiFactory.Text(chip.SceneObject, "Ligação " + word.ToLowerInvariant(), 36f, Palette.TextLight, bold: true, name: "Chip Text").CentreAt(26f, 38f, 340f, 70f);
+        UiFactory.Box(chip.SceneObject, "Chip Icon", Palette.TextLight, style.Shape).CentreAt(-170f, 38f, 46f, 46f).RaycastTarget = false;
+        UiFactory.Text(chip.SceneObject, style.Singular, 36f, Palette.TextLight, bold: true, name: "Chip Text").CentreAt(26f, 38f, 340f, 70f);
 
         UiFactory.Text(card.SceneObject, "C<sub>6</sub>H<sub>12</sub>O<sub>6</sub>", 140f, Palette.TextDark, bold: true, name: "Formula").CentreAt(0f, 230f, width - 60f, 190f);
         UiFactory.Text(card.SceneObject, "Glicose", 54f, Palette.TextMuted, name: "Molecule Name").CentreAt(0f, 80f, width - 60f, 80f);
@@ -60,14 +59,13 @@ public static class TitleScene
     /// <summary>The three bonding types, each with its own shape as well as its colour.</summary>
     private static void Legend(SceneObject canvas, float y)
     {
-        Bonding[] types = [Bonding.Covalent, Bonding.Ionic, Bonding.Metallic];
-        for (int i = 0; i < types.Length; i++)
+        for (int i = 0; i < BondingStyle.Bondings.Count; i++)
         {
-            var (sprite, color, word) = SceneParts.BondingStyle(types[i]);
+            var style = BondingStyle.Bondings[i];
             float x = (i - 1) * 340f;
-            var icon = UiFactory.Box(canvas, $"Legend Icon {i}", color, sprite with { OutlineWidth = 0.08f, OutlineColor = color.Shade(-0.35f) }).CentreAt(x - 110f, y, 60f, 60f);
+            var icon = UiFactory.Box(canvas, $"Legend Icon {i}", style.Color, style.Shape with { OutlineWidth = 0.08f, OutlineColor = style.Color.Shade(-0.35f) }).CentreAt(x - 110f, y, 60f, 60f);
             icon.RaycastTarget = false;
-            UiFactory.Text(canvas, word, 38f, Palette.TextLight.WithAlpha(0.85f), TextAnchor.MiddleLeft, name: $"Legend Text {i}").CentreAt(x + 55f, y, 240f, 60f);
+            UiFactory.Text(canvas, style.Name, 38f, Palette.TextLight.WithAlpha(0.85f), TextAnchor.MiddleLeft, name: $"Legend Text {i}").CentreAt(x + 55f, y, 240f, 60f);
         }
     }
 }

@@ -206,13 +206,14 @@ public static class UiGalleryScene
 
     private static void FactRow(SceneObject content, char kind, string text, int index)
     {
-        var (tag, color) = kind switch
+        var style = kind switch
         {
-            'C' => ("COVALENTE", Palette.Covalent),
-            'I' => ("IÔNICA", Palette.Ionic),
-            'M' => ("METÁLICA", Palette.Metallic),
-            _ => ("GERAL", Palette.TextMuted),
+            'C' => BondingStyle.Covalent,
+            'I' => BondingStyle.Ionic,
+            'M' => BondingStyle.Metallic,
+            _ => null,
         };
+        var (tag, color) = style is null ? ("GERAL", Palette.TextMuted) : (style.Name.ToUpper(new CultureInfo("pt-BR")), style.Color);
         var row = UiFactory.Box(content, $"Fact {index + 1}", index % 2 == 0 ? Palette.TextLight : Palette.Panel, Sprite.RoundedBox(0.12f));
         row.Preferred(124f);
         var stripe = UiFactory.Box(row.SceneObject, "Stripe", color, Sprite.RoundedBox(0.5f));

@@ -7,9 +7,6 @@ public class FixedTickerObjectCondition : Component
 {
     public Func<bool> boolFunction = null!;
 
-    /// <summary>Kept for whoever made the ticker; nothing reads it.</summary>
-    public string message = string.Empty;
-
     private bool _destroyingTicker;
 
     // Game time at start; once ended, how long the ticker ran.

@@ -23,7 +23,7 @@ public static class Timers
     }
 
     /// <summary>Runs <paramref name="act"/> on every fixed step while <paramref name="function"/> holds, then <paramref name="endAct"/> once.</summary>
-    public static void CreateFixedTickerCondition(SceneObject obj, Func<bool> function, Action act, Action? endAct, string message)
+    public static void CreateFixedTickerCondition(SceneObject obj, Func<bool> function, Action act, Action? endAct)
     {
         ArgumentNullException.ThrowIfNull(obj);
         ArgumentNullException.ThrowIfNull(function);
@@ -33,23 +33,22 @@ public static class Timers
             t.Action = act;
             t.EndAction = endAct;
             t.boolFunction = function;
-            t.message = message;
         });
     }
 
     /// <summary>
-    /// Runs <paramref name="initial_act"/> when the clock starts and <paramref name="end_act"/> once
-    /// <paramref name="clock_time"/> seconds have passed. Destroying the host is the only way to cancel it.
+    /// Runs <paramref name="startAct"/> when the clock starts and <paramref name="endAct"/> once
+    /// <paramref name="duration"/> seconds have passed. Destroying the host is the only way to cancel it.
     /// </summary>
-    public static void CreateClock(SceneObject obj, float clock_time, Action? initial_act, Action end_act)
+    public static void CreateClock(SceneObject obj, float duration, Action? startAct, Action endAct)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        ArgumentNullException.ThrowIfNull(end_act);
+        ArgumentNullException.ThrowIfNull(endAct);
         obj.AddComponent<ClockObject>(c =>
         {
-            c.StartAction = initial_act;
-            c.EndAction = end_act;
-            c.Duration = clock_time;
+            c.StartAction = startAct;
+            c.EndAction = endAct;
+            c.Duration = duration;
         });
     }
 

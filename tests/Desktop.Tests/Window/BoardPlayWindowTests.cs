@@ -3,12 +3,14 @@ using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game.Board;
 using Ligacoes.Game.Board.Lens;
+using Ligacoes.Game.Levels;
+using Ligacoes.Game.Levels.Selection;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.Scenes;
 
 namespace Ligacoes.Desktop.Tests.Window;
 
-/// <summary>Playing the first level in the real window with the keyboard, and the lens under a held mouse button.</summary>
+/// <summary>Playing the first level in the real window with the keyboard (also after the map's clicks), and the lens under a held mouse button.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class BoardPlayWindowTests : IDisposable
 {
@@ -100,6 +102,65 @@ public sealed class BoardPlayWindowTests : IDisposable
         var corner = layout.CanvasRect(cell + new Vector2(-KeyboardCursor.BracketReach, KeyboardCursor.BracketReach), new Vector2(0.16f, 0.16f));
         var (orange, total) = shot.Count(corner, p => Screenshot.Distance(p, Palette.Primary) <= 50);
         Assert.True(orange > total / 8, $"no cursor bracket at the top-left corner of the cell the piece moved to ({orange} of {total} pixels). Screenshot: {shot.Path}");
+    }
+
+    [SkippableFact]
+    public void Through_the_map_by_clicks_the_keys_alone_play_level_one()
+    {
+        DisplayEnvironment.RequireXdoTool();
+        var layout = new Level1Layout();
+        RectF medal1, play;
+        // The same clicks headless tell where the medal and the popup's play button lie.
+        using (var twin = new HeadlessTwin(_sandbox.PathOf("twin"), LevelSelectionScene.Name))
+        {
+            twin.StepUntil(() => twin.IsLoaded(LevelSelectionScene.Name) && SceneObject.FindFirst<LevelButton>() is not null, "the level map");
+            twin.Step(5);
+            var level1 = SceneObject.FindAll<LevelButton>().Single(b => b.l!.levelIndex == 1);
+            medal1 = twin.RectOf(level1.medal!);
+            twin.Click(level1.SceneObject);
+            twin.Step(30);
+            var popup = SceneObject.FindFirst<PreLevelPopup>()!;
+            play = twin.RectOf(popup.SceneObject.GetComponentsInChildren<Button>().Single(b => b.Label?.Text == LevelPopups.PlayCaption));
+        }
+
+        string file = _sandbox.PathOf("map-keys.png");
+        using var game = _sandbox.Start("--scene", LevelSelectionScene.Name, "--seed", "3", "--frames", "1800", "--screenshot", file);
+        var xdo = game.Input(TimeSpan.FromSeconds(60));
+        string window = xdo.WaitForWindow(TimeSpan.FromSeconds(60));
+        (int X, int Y) Pixel(RectF rect) => Screenshot.CanvasToWindowPixel(rect.Center, WindowSettings.DefaultWidth, WindowSettings.DefaultHeight);
+
+        // The window may show before the map is built: press until the popup opens.
+        bool opened = false;
+        for (int attempt = 0; attempt < 4 && !opened; attempt++)
+        {
+            xdo.Click(window, Pixel(medal1).X, Pixel(medal1).Y);
+            opened = game.WaitForOutput("Showing popup PreLevelPopup", TimeSpan.FromSeconds(6));
+        }
+        Assert.True(opened, $"The map's level 1 did not open its popup.\n{game.Stdout}{game.Stderr}");
+        bool started = false;
+        for (int attempt = 0; attempt < 3 && !started; attempt++)
+        {
+            Thread.Sleep(700); // the popup grows into view
+            xdo.Click(window, Pixel(play).X, Pixel(play).Y);
+            started = WaitForCount(game, SwapAnnounced, 1, TimeSpan.FromSeconds(20));
+        }
+        Assert.True(started, $"\"Jogar\" did not start level 1.\n{game.Stdout}{game.Stderr}");
+
+        // From here on, keys only: show the cursor, press the piece, slide it left.
+        foreach (var key in new[] { "Up", "Return", "Left" })
+        {
+            xdo.Key(key);
+            Thread.Sleep(120);
+        }
+        Assert.True(WaitForCount(game, SwapAnnounced, 2, TimeSpan.FromSeconds(30)), $"After the map, the keys made no swap.\n{game.Stdout}{game.Stderr}");
+        var result = game.WaitForExit(TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 0, result.ToString());
+
+        var shot = new Screenshot(PngImage.Load(file), file, result);
+        var cell = layout.Cell((layout.Rows - 1) / 2, (layout.Columns - 1) / 2 - 1);
+        var corner = layout.CanvasRect(cell + new Vector2(-KeyboardCursor.BracketReach, KeyboardCursor.BracketReach), new Vector2(0.16f, 0.16f));
+        var (orange, total) = shot.Count(corner, p => Screenshot.Distance(p, Palette.Primary) <= 50);
+        Assert.True(orange > total / 8, $"no cursor bracket where the piece went ({orange} of {total} pixels). Screenshot: {shot.Path}");
     }
 
     [SkippableFact]

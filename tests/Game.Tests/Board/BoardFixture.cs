@@ -151,18 +151,18 @@ public sealed class BoardFixture : IDisposable
 
     public SceneObject MakePiece(BondAsset kind, int row, int column, bool bonus = false)
     {
-        var go = Manager.LevelSettings.CandyTemplate!.Instantiate(Manager.SceneObject, Manager.LevelSettings.CellPosition(row, column));
-        var shape = go.GetComponent<Shape>()!;
+        var piece = Manager.LevelSettings.CandyTemplate!.Instantiate(Manager.SceneObject, Manager.LevelSettings.CellPosition(row, column));
+        var shape = piece.GetComponent<Shape>()!;
         if (bonus) shape.Bonus = BonusType.DestroyWholeRowColumn;
         shape.Assign(kind, row, column, SwapManager);
-        return go;
+        return piece;
     }
 
     public SceneObject MakeDarkMatter(int row, int column)
     {
-        var go = Manager.LevelSettings.DarkMatterTemplate!.Instantiate(Manager.SceneObject, Manager.LevelSettings.CellPosition(row, column));
-        go.GetComponent<DarkMatter>()!.Assign(null, row, column, SwapManager);
-        return go;
+        var piece = Manager.LevelSettings.DarkMatterTemplate!.Instantiate(Manager.SceneObject, Manager.LevelSettings.CellPosition(row, column));
+        piece.GetComponent<DarkMatter>()!.Assign(null, row, column, SwapManager);
+        return piece;
     }
 
     public SceneObject At(int row, int column) => Shapes[row, column] ?? throw new InvalidOperationException($"Cell ({row}, {column}) is empty.");
@@ -182,9 +182,9 @@ public sealed class BoardFixture : IDisposable
         return string.Join("/", lines);
     }
 
-    public static char Letter(SceneObject? go)
+    public static char Letter(SceneObject? piece)
     {
-        var s = go?.GetComponent<Shape>();
+        var s = piece?.GetComponent<Shape>();
         if (s is null) return '.';
         if (s is DarkMatter) return 'D';
         char ch = s.Molecule!.bondingType switch { Bonding.Covalent => 'C', Bonding.Ionic => 'I', Bonding.Metallic => 'M', _ => '?' };

@@ -1,6 +1,7 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Board;
 using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Look;
 
 namespace Ligacoes.Game.Tests.Board;
 
@@ -71,6 +72,22 @@ public sealed class ShapeTests
         shape.Assign(kind, 0, 0, null);
         Assert.Contains("Behaviour not defined", log.Messages(LogLevel.Warning));
         Assert.Equal("Zn", shape.Symbol!.Text);
+    }
+
+    [Theory]
+    [InlineData(Bonding.Covalent)]
+    [InlineData(Bonding.Ionic)]
+    [InlineData(Bonding.Metallic)]
+    public void A_piece_wears_its_bonding_style_though_its_kind_carries_no_look(Bonding bonding)
+    {
+        using var f = BoardFixture.Create("C");
+        var shape = f.ShapeAt(0, 0);
+        shape.Assign(BoardFixture.Kind(bonding, "X"), 0, 0, null);
+        var view = shape.GetComponent<PieceView>()!;
+        var style = BondingStyle.Of(bonding);
+        Assert.Equal((style.Body, style.Color, style.Gradient), (view.Body!.Sprite, view.Body.Color, view.Body.Material));
+        Assert.Equal(style.Body, view.Shadow!.Sprite);
+        Assert.Equal([(int)bonding], Enumerable.Range(0, view.Glyphs.Length).Where(i => view.Glyphs[i]!.ActiveSelf));
     }
 
     [Fact]

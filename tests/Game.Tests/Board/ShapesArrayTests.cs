@@ -36,6 +36,24 @@ public sealed class ShapesArrayTests
         Assert.Equal("Backup is null", e.Message);
     }
 
+    [Theory]
+    [InlineData("first")]
+    [InlineData("second")]
+    [InlineData("piece")]
+    public void An_object_that_is_no_piece_is_refused_naming_the_parameter_it_came_in(string parameter)
+    {
+        using var f = BoardFixture.Create("CIM/MCI");
+        var stranger = new Ligacoes.Engine.SceneObject("Stranger");
+        var piece = f.At(0, 0);
+        Action call = parameter switch
+        {
+            "first" => () => f.Shapes.Swap(stranger, piece),
+            "second" => () => f.Shapes.Swap(piece, stranger),
+            _ => () => f.Shapes.Remove(stranger),
+        };
+        Assert.Equal(parameter, Assert.Throws<ArgumentException>(call).ParamName);
+    }
+
     // Columns are written bottom to top, one letter per row: A/B pieces (covalent, ionic), D dark matter, "." empty.
     [Theory]
     [InlineData("C.DI", "CID.", 2, "I")]        // falls two cells, past the dark matter

@@ -232,13 +232,13 @@ public sealed class TurnTests
         {
             for (int c = 0; c < f.Shapes.Columns; c++)
             {
-                var go = f.Shapes[r, c];
-                Assert.NotNull(go);
-                Assert.False(go!.IsDestroyed, $"cell ({r}, {c}) holds a destroyed piece");
-                var s = go.GetComponent<Shape>()!;
-                Assert.Equal((r, c), (s.Row, s.Column));
+                var piece = f.Shapes[r, c];
+                Assert.NotNull(piece);
+                Assert.False(piece!.IsDestroyed, $"cell ({r}, {c}) holds a destroyed piece");
+                var shape = piece.GetComponent<Shape>()!;
+                Assert.Equal((r, c), (shape.Row, shape.Column));
                 var p = f.Manager.LevelSettings.CellPosition(r, c);
-                Assert.True(System.Numerics.Vector3.Distance(p, go.Position) < 1e-3f, $"cell ({r}, {c}) piece stands at {go.Position}, not {p}");
+                Assert.True(System.Numerics.Vector3.Distance(p, piece.Position) < 1e-3f, $"cell ({r}, {c}) piece stands at {piece.Position}, not {p}");
             }
         }
     }

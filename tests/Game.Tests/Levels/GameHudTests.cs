@@ -33,7 +33,7 @@ public sealed class GameHudTests
         Assert.All(rows.Take(2), r => Assert.Equal(0f, r.completionBar!.FillAmount));
         Assert.Equal(Bonding.Covalent, rows[0].icon!.GetComponent<BondingIcon>()!.Shown);
         Assert.Equal(Bonding.Ionic, rows[1].icon!.GetComponent<BondingIcon>()!.Shown);
-        Assert.Equal(LevelUi.BondingColors[1], rows[1].completionBar!.Color);
+        Assert.Equal(BondingStyle.Ionic.Color, rows[1].completionBar!.Color);
     }
 
     [Fact]

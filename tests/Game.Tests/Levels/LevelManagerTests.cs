@@ -39,11 +39,29 @@ public sealed class LevelManagerTests
         Assert.True(popup.SceneObject.ActiveSelf);
         Assert.False(popup.Status);
         Assert.Equal(NextLevelPopup.LostText, popup._levelStatusTxt!.Text);
+        Assert.Equal(NextLevelPopup.NotEnoughSwapsText, popup._reasonTxt!.Text);
         Assert.False(popup._nextLevelBtn!.Interactable);
         Assert.Equal(0, popup._stars!.StarAmount);
         Assert.Equal(NextLevelPopup.LostFill, popup._progressBar!.FillAmount, 3);
         Assert.False(File.Exists(rig.SaveFilePath));
         Assert.Equal(1, rig.Data.maxLevel);
+    }
+
+    [Theory]
+    [InlineData(1, "1i", 0, NextLevelPopup.OutOfSwapsText)]         // the last swap is spent on nothing
+    [InlineData(3, "3i", 2, NextLevelPopup.NotEnoughSwapsText)]     // two swaps left for three bonds
+    public void A_loss_says_why_in_one_line_under_the_result(int swaps, string missions, int swapsLeft, string why)
+    {
+        using var rig = LevelRig.Open(LevelRig.ContentFor(Row(1, swaps, missions)), 1);
+        rig.Script(OneBondBoard, OneBondRefills);
+        rig.Swap(0, 0, 0, 1); // two covalent pieces side by side: nothing bonds
+        rig.Host.RunSeconds(0.6f);
+
+        var popup = rig.EndPopup;
+        Assert.Equal(swapsLeft, rig.Board.SwapsLeft);
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.Equal(NextLevelPopup.LostText, popup._levelStatusTxt!.Text);
+        Assert.Equal(why, popup._reasonTxt!.Text);
     }
 
     [Fact]
@@ -59,6 +77,7 @@ public sealed class LevelManagerTests
         Assert.True(popup.Status);
         Assert.True(popup.Completed);
         Assert.Equal(NextLevelPopup.WonText, popup._levelStatusTxt!.Text);
+        Assert.Equal(string.Empty, popup._reasonTxt!.Text);
         Assert.True(popup._nextLevelBtn!.Interactable);
         Assert.Equal("10 pontos", popup._scoreTxt!.Text);
         Assert.Equal(1, popup._stars!.StarAmount);

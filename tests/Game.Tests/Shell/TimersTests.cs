@@ -108,7 +108,7 @@ public sealed class TimersTests : IDisposable
     {
         int actions = 0, ends = 0;
         Time.FixedDeltaTime = 0.02f; // five fixed steps per frame
-        Timers.CreateFixedTickerCondition(_owner, () => false, () => actions++, () => ends++, "never");
+        Timers.CreateFixedTickerCondition(_owner, () => false, () => actions++, () => ends++);
 
         _host.RunFrames(3, Frame);
 
@@ -121,7 +121,7 @@ public sealed class TimersTests : IDisposable
     {
         int actions = 0, ends = 0;
         Time.FixedDeltaTime = 0.02f;
-        Timers.CreateFixedTickerCondition(_owner, () => actions < 7, () => actions++, () => ends++, "seven steps");
+        Timers.CreateFixedTickerCondition(_owner, () => actions < 7, () => actions++, () => ends++);
 
         _host.Tick(Frame);
         Assert.Equal((5, 0), (actions, ends));
@@ -134,7 +134,7 @@ public sealed class TimersTests : IDisposable
     [Fact]
     public void A_condition_ticker_may_have_no_end_action()
     {
-        Timers.CreateFixedTickerCondition(_owner, () => false, () => { }, null, "quiet");
+        Timers.CreateFixedTickerCondition(_owner, () => false, () => { }, null);
 
         _host.RunFrames(2, Frame);
 
@@ -163,8 +163,8 @@ public sealed class TimersTests : IDisposable
     public void Missing_actions_and_hosts_are_refused_by_name()
     {
         Assert.Equal("act", Assert.Throws<ArgumentNullException>(() => Timers.CreateTicker(_owner, 1, 1, null!)).ParamName);
-        Assert.Equal("end_act", Assert.Throws<ArgumentNullException>(() => Timers.CreateClock(_owner, 1, null, null!)).ParamName);
-        Assert.Equal("act", Assert.Throws<ArgumentNullException>(() => Timers.CreateFixedTickerCondition(_owner, () => true, null!, null, "")).ParamName);
+        Assert.Equal("endAct", Assert.Throws<ArgumentNullException>(() => Timers.CreateClock(_owner, 1, null, null!)).ParamName);
+        Assert.Equal("act", Assert.Throws<ArgumentNullException>(() => Timers.CreateFixedTickerCondition(_owner, () => true, null!, null)).ParamName);
         Assert.Equal("obj", Assert.Throws<ArgumentNullException>(() => Timers.CreateTimer(null!)).ParamName);
     }
 }

@@ -55,18 +55,11 @@ public sealed class LensView : Component
     public Label? subtitle;
     public Label? bonusNote;
 
-    /// <summary>The bonding type in words, by <see cref="Bonding"/> value (covalent, ionic, metallic).</summary>
-    public string[] bondingTexts = Array.Empty<string>();
-
-    public string darkMatterTitle = string.Empty;
     public string darkMatterText = string.Empty;
     public string bonusText = string.Empty;
 
     /// <summary>Card outlines by bonding value; the last one is for dark matter.</summary>
     public Sprite[] cardSprites = Array.Empty<Sprite>();
-
-    /// <summary>Piece bodies by bonding value; the last one is for dark matter.</summary>
-    public Sprite[] bodySprites = Array.Empty<Sprite>();
 
     /// <summary>How much larger than on the board the lens draws the piece.</summary>
     public float pieceScale = 1f;
@@ -148,17 +141,14 @@ public sealed class LensView : Component
         int index = bonding is Bonding.Covalent or Bonding.Ionic or Bonding.Metallic ? (int)bonding : 3;
 
         if (card is not null && index < cardSprites.Length) card.Sprite = cardSprites[index];
-        var color = dark ? Palette.DarkMatter : shape.BondAsset?.color ?? BoardLook.ColorOf(bonding);
+        var style = BondingStyle.Of(bonding);
         if (body is not null)
         {
-            if (index < bodySprites.Length) body.Sprite = bodySprites[index];
-            body.Color = color;
-            body.Material = dark ? new GradientMaterial(Palette.DarkMatter.Shade(0.2f), Palette.DarkMatter, "lens void") : BoardLook.BodyGradient(color);
-        }
-        if (body is not null)
-        {
+            body.Sprite = style.Body;
+            body.Color = style.Color;
+            body.Material = style.Gradient;
             // As on the board, a diamond is drawn larger to hold the same formula.
-            float size = (body.Sprite?.Shape == SpriteShape.Diamond ? BoardLook.DiamondSize : BoardLook.BodySize) * pieceScale;
+            float size = BoardLook.BodySizeOf(body.Sprite) * pieceScale;
             body.Size = new Vector2(size, size);
             if (shadow is not null)
             {
@@ -175,12 +165,12 @@ public sealed class LensView : Component
         {
             string name = shape.Molecule?.name ?? string.Empty;
             if (name.Length == 0 && formula is not null) name = formula.PlainText;
-            title.Text = dark ? darkMatterTitle : name;
+            title.Text = dark ? style.Name : name;
         }
         if (subtitle is not null)
         {
-            subtitle.Text = dark ? darkMatterText : index < bondingTexts.Length ? bondingTexts[index] : string.Empty;
-            subtitle.Color = dark ? Palette.TextMuted : color.Shade(-0.35f);
+            subtitle.Text = dark ? darkMatterText : style.Singular;
+            subtitle.Color = dark ? Palette.TextMuted : style.Color.Shade(-0.35f);
             subtitle.FontSize = dark ? SubtitleSmallSize : SubtitleSize;
         }
         if (bonusNote is not null)

@@ -79,35 +79,34 @@ public sealed class LevelButton : Component, IPointerClickHandler
     /// <summary>Runs when a locked button is pressed (the map shows how to unlock it).</summary>
     public void SetLockedAction(Action<Level>? action) => _lockedAction = action;
 
-    /// <summary>Makes the button stand for level <paramref name="l"/>.</summary>
-    public void SetButtonLevel(Level l)
+    /// <summary>Makes the button stand for level <paramref name="level"/>.</summary>
+    public void SetButtonLevel(Level level)
     {
-        ArgumentNullException.ThrowIfNull(l);
-        this.l = l;
-        if (numField is not null) numField.Text = l.levelIndex.ToString(CultureInfo.InvariantCulture);
+        ArgumentNullException.ThrowIfNull(level);
+        l = level;
+        if (numField is not null) numField.Text = level.levelIndex.ToString(CultureInfo.InvariantCulture);
 
         var data = SaveSystemManager.GetInstance()?.GetPlayerData();
         int maxLevel = data?.maxLevel ?? 1;
-        bool usable = maxLevel >= l.levelIndex;
+        bool usable = maxLevel >= level.levelIndex;
         var target = Button;
         if (target is not null)
         {
             target.Interactable = usable;
             // A button set up again keeps one press action, not one per set-up.
             if (_pressAction is not null) target.OnClick.RemoveListener(_pressAction);
-            var level = l;
             _pressAction = () => OnPressed(level);
             target.OnClick.AddListener(_pressAction);
         }
 
         _starProvider ??= new StarProvider(0);
-        int earned = _starProvider.GetStars(l, data?.GetScore(l.levelIndex) ?? 0);
+        int earned = _starProvider.GetStars(level, data?.GetScore(level.levelIndex) ?? 0);
         stars?.SetStars(earned);
 
         _state = !usable ? LevelButtonState.Locked
-            : earned > 0 || l.levelIndex < maxLevel ? LevelButtonState.Completed
+            : earned > 0 || level.levelIndex < maxLevel ? LevelButtonState.Completed
             : LevelButtonState.Open;
-        ShowState(l);
+        ShowState(level);
     }
 
     /// <summary>Mirrors the button upside down; its children keep their upright look at mirrored places.</summary>

@@ -166,9 +166,9 @@ public sealed class LevelPath : Component, ILayoutController
         }
         else
         {
-            var obj = new SceneObject("Dot", SceneObject);
-            obj.AddComponent<RectTransform>();
-            dot = obj.AddComponent<Image>();
+            var dotObject = new SceneObject("Dot", SceneObject);
+            dotObject.AddComponent<RectTransform>();
+            dot = dotObject.AddComponent<Image>();
             dot.RaycastTarget = false;
             _dots.Add(dot);
         }

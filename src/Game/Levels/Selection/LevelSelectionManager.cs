@@ -97,11 +97,11 @@ public sealed class LevelSelectionManager : Component
 
     private LevelsPage NewPage()
     {
-        var obj = pageTemplate!.Instantiate(pageScrollContent);
-        var page = obj.GetComponent<LevelsPage>()
+        var pageObject = pageTemplate!.Instantiate(pageScrollContent);
+        var page = pageObject.GetComponent<LevelsPage>()
             ?? throw new InvalidOperationException($"The page template \"{pageTemplate.Name}\" has no {nameof(LevelsPage)}.");
         _pages.Add(page);
-        obj.Name = "Page " + _pages.Count.ToString(CultureInfo.InvariantCulture);
+        pageObject.Name = "Page " + _pages.Count.ToString(CultureInfo.InvariantCulture);
         if (page.titleLabel is { } title)
         {
             int n = _pages.Count;

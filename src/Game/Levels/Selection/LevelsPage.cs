@@ -47,10 +47,10 @@ public sealed class LevelsPage : Component
         _gridLayout = GetComponent<CustomGridLayout>();
     }
 
-    /// <summary>Adds a button for level <paramref name="l"/>.</summary>
-    public void AddLevel(Level l)
+    /// <summary>Adds a button for level <paramref name="level"/>.</summary>
+    public void AddLevel(Level level)
     {
-        ArgumentNullException.ThrowIfNull(l);
+        ArgumentNullException.ThrowIfNull(level);
         if (buttonTemplate is null) throw new InvalidOperationException($"The level page \"{Name}\" has no button template.");
         content ??= SceneObject;
         _gridLayout ??= GetComponent<CustomGridLayout>()
@@ -59,7 +59,7 @@ public sealed class LevelsPage : Component
         var copy = buttonTemplate.Instantiate(content);
         var button = copy.GetComponent<LevelButton>()
             ?? throw new InvalidOperationException($"The button template of \"{Name}\" has no {nameof(LevelButton)}.");
-        button.SetButtonLevel(l);
+        button.SetButtonLevel(level);
 
         int row = currentLevels / Math.Max(1, _gridLayout.columns);
         if (row is 1 or 3) button.ReverseUI();

@@ -18,11 +18,32 @@ public class PopupManager : Singleton<PopupManager>
 
     protected override bool WantsUpdates => false;
 
-    /// <summary>The open popups, the most recently shown first.</summary>
-    public IReadOnlyCollection<GenericPopup> OpenPopups => _popups;
+    /// <summary>The open popups, the most recently shown first; one whose scene was unloaded is no longer open.</summary>
+    public IReadOnlyCollection<GenericPopup> OpenPopups
+    {
+        get
+        {
+            DropDeadPopups();
+            return _popups;
+        }
+    }
 
-    /// <summary>The popup on top of the stack, or null when none is open.</summary>
-    public GenericPopup? TopPopup => _popups.Count > 0 ? _popups.Peek() : null;
+    /// <summary>
+    /// The popup on top of the stack, or null when none is open. A popup dies with its scene while
+    /// it is still on the stack (a level is started from the open pre-level popup), so the dead
+    /// ones are passed over: a stale one would keep the keyboard locked in the next scene.
+    /// </summary>
+    public GenericPopup? TopPopup
+    {
+        get
+        {
+            foreach (var popup in _popups)
+            {
+                if (IsLive(popup)) return popup;
+            }
+            return null;
+        }
+    }
 
     internal LRUCache<GenericPopup>? Cache => lRUCache;
 

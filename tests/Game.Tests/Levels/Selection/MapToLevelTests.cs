@@ -1,4 +1,5 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Board;
 using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.Levels;
 using Ligacoes.Game.Levels.Selection;
@@ -40,6 +41,32 @@ public sealed class MapToLevelTests
         OpenLevelFromTheMap(rig, 1);
         Assert.Equal(rig.Flow.CurrentLevelRecord.availableMoves, rig.Board.SwapsLeft);
         Assert.DoesNotContain(PopupManager.GetInstance()!.OpenPopups, p => p.IsAlive);
+    }
+
+    [Fact]
+    public void After_the_map_and_the_pre_level_popup_the_keys_play_the_board_and_after_the_level_they_page_the_map()
+    {
+        using var rig = MapRig.Open(null);
+        OpenLevelFromTheMap(rig, 1);
+
+        var cursor = SceneObject.FindFirst<KeyboardCursor>()!;
+        foreach (var key in new[] { Key.Up, Key.Enter })
+        {
+            rig.Host.Keyboard.TapKey(key);
+            rig.Host.RunFrames(1);
+        }
+        Assert.True(cursor.IsVisible);
+        Assert.Equal(GameState.SelectionStarted, rig.Board.SwapManager!.StateAsset.CurrentState);
+        Assert.Same(rig.Board.Shapes![cursor.Row, cursor.Column], rig.Board.SwapManager.SelectedPiece);
+
+        // Back on the map after the level, the arrows turn its pages.
+        SceneLoader.LoadUsingLoadingScene(LevelSelectionScene.Name);
+        Assert.True(rig.Host.RunUntil(() => rig.Host.Scenes.ActiveScene.Name == LevelSelectionScene.Name && !rig.Host.Scenes.IsBusy, 600));
+        rig.Host.RunFrames(2);
+        rig.Host.Keyboard.TapKey(Key.Right);
+        rig.Host.RunFrames(1);
+        Assert.True(rig.Host.RunUntil(() => !MapRig.Pages.IsGliding, 300));
+        Assert.Equal(1, MapRig.Pages.CurrentPage);
     }
 
     [Fact]

@@ -219,6 +219,22 @@ public sealed class PopupManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_popup_left_open_when_its_scene_goes_is_no_longer_on_top()
+    {
+        Load("OnePopup");
+        var manager = Manager;
+        var stale = manager.ShowPopup<PopupOne>()!;
+        Assert.Same(stale, manager.TopPopup);
+
+        // A scene load started from an open popup leaves it open; the scene change removes it.
+        Load("Empty");
+
+        Assert.True(stale.IsDestroyed);
+        Assert.Null(manager.TopPopup);
+        Assert.Empty(manager.OpenPopups);
+    }
+
+    [Fact]
     public void The_brightness_hint_flag_goes_from_false_to_true_once()
     {
         var manager = Manager;
