@@ -19,6 +19,8 @@ public static class DesktopCommandLine
         var width = new Option<int?>("--width") { Description = "Window width in pixels for this run.", HelpName = "PIXELS" };
         var height = new Option<int?>("--height") { Description = "Window height in pixels for this run.", HelpName = "PIXELS" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game clock by exactly 1/60 s each frame (repeatable screenshots)." };
+        var stateFile = new Option<string?>("--state-file") { Description = "After every frame, write the game's state (scenes, objects and texts shown, sounds started) to FILE as JSON, for tests.", HelpName = "FILE" };
+        var verbose = new Option<bool>("--verbose") { Description = "Show the log's information lines in the terminal too, not only warnings and errors." };
 
         frames.Validators.Add(r => RequireAtLeast(r, 1, "--frames"));
         width.Validators.Add(r => RequireWindowSide(r, "--width"));
@@ -28,6 +30,10 @@ public static class DesktopCommandLine
             var value = r.GetValueOrDefault<string?>();
             if (string.IsNullOrWhiteSpace(value)) r.AddError("--screenshot precisa de um caminho de arquivo.");
         });
+        stateFile.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--state-file precisa de um caminho de arquivo.");
+        });
         scene.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--scene precisa do nome de uma cena.");
@@ -35,7 +41,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Ligações — um jogo de combinar três sobre ligações químicas.")
         {
-            frames, screenshot, dataDir, seed, scene, width, height, fixedStep,
+            frames, screenshot, dataDir, seed, scene, width, height, fixedStep, stateFile, verbose,
         };
         run ??= DesktopApp.Run;
         root.SetAction(result => run(new DesktopOptions
@@ -48,6 +54,8 @@ public static class DesktopCommandLine
             Width = result.GetValue(width),
             Height = result.GetValue(height),
             FixedStep = result.GetValue(fixedStep),
+            StateFile = result.GetValue(stateFile),
+            Verbose = result.GetValue(verbose),
         }));
         return root;
     }

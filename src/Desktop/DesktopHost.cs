@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
             SceneLoadFrames = SceneLoadFrames,
             ScreenWidth = options.Width ?? WindowSettings.DefaultWidth,
             ScreenHeight = options.Height ?? WindowSettings.DefaultHeight,
+            ConsoleLevel = options.Verbose ? LogLevel.Info : GameHostOptions.DefaultConsoleLevel,
         });
         try
         {
@@ -63,7 +64,8 @@ public sealed class DesktopHost : IDisposable
         _renderer = new RaylibRenderer(new FontLibrary(fonts.Regular, fonts.Bold), new TextureCache(_host.ContentPath));
         _host.TextMeasurer = _renderer.Measurer;
         _host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        OpenAudio(_host);
+        var stateFile = _options.StateFile is { } statePath ? new StateFile(statePath) : null;
+        var sounds = OpenAudio(_host, countSounds: stateFile is not null);
 
         var sceneRenderer = new SceneRenderer();
         var input = new RaylibInput();
@@ -82,6 +84,7 @@ public sealed class DesktopHost : IDisposable
             sceneRenderer.Render(_renderer);
             Raylib.EndDrawing();
             frames++;
+            stateFile?.Write(_host, frames, sounds?.Starts);
             if (_options.Frames is { } limit && frames >= limit) break;
         }
         Log.Info($"Closing after {frames} frames.");
@@ -94,10 +97,19 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Opens Raylib's sound device for the engine's audio; without a device the game runs silent
     /// (one warning). The engine feeds the voices itself and closes the output when it shuts down.
+    /// With <paramref name="countSounds"/> the voices pass through a counter, silent ones too.
     /// </summary>
-    private static void OpenAudio(GameHost host)
+    private static SoundCounter? OpenAudio(GameHost host, bool countSounds)
     {
-        if (RaylibAudioOutput.TryCreate() is { } output) host.Audio.SetOutput(output);
+        IAudioOutput? output = RaylibAudioOutput.TryCreate();
+        if (countSounds)
+        {
+            var counter = new SoundCounter(output ?? new SilentAudioOutput());
+            host.Audio.SetOutput(counter);
+            return counter;
+        }
+        if (output is not null) host.Audio.SetOutput(output);
+        return null;
     }
 
     private static string ChooseStartScene(GameHost host, string? requested)

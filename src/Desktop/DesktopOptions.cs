@@ -23,4 +23,10 @@ public sealed record DesktopOptions
 
     /// <summary>Advance the game clock by exactly 1/60 s per frame, for repeatable screenshots.</summary>
     public bool FixedStep { get; init; }
+
+    /// <summary>Write the game's state to this file after every frame (for tests that wait on it).</summary>
+    public string? StateFile { get; init; }
+
+    /// <summary>Show information lines in the terminal as well (they always go to the log file).</summary>
+    public bool Verbose { get; init; }
 }

@@ -1,3 +1,4 @@
+using Ligacoes.Desktop.Diagnostics;
 using Ligacoes.Desktop.Tests.Window;
 
 namespace Ligacoes.Desktop.Tests;
@@ -20,14 +21,14 @@ public sealed class StartupTests : IDisposable
         Assert.Contains("Detalhes técnicos:", result.Stderr);
         string log = File.ReadAllText(Path.Combine(_sandbox.DataDirectory, FatalErrorReport.LogFileName));
         Assert.Contains("A cena \"Nenhuma\" não existe.", log);
-        Assert.Contains(Diagnostics.DesktopSmokeScene.Name, log);
+        Assert.Contains(DesktopSmokeScene.Name, log);
     }
 
     [Fact]
     public void WithoutADisplay_TheGameSaysSoInsteadOfCrashing()
     {
         var result = GameProgram.RunWithoutWindow(_sandbox.Folder, TimeSpan.FromSeconds(60), "--data-dir", _sandbox.DataDirectory,
-            "--scene", Diagnostics.DesktopSmokeScene.Name);
+            "--scene", DesktopSmokeScene.Name);
 
         Assert.Equal(DesktopApp.ExitStartupFailed, result.ExitCode);
         Assert.Contains("Não foi possível abrir a janela do jogo: não há tela.", result.Stderr);
@@ -36,10 +37,27 @@ public sealed class StartupTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTerminalShowsInformationLinesOnlyWhenVerbose_TheLogFileAlways(bool verbose)
+    {
+        string[] flags = ["--data-dir", _sandbox.DataDirectory, "--scene", DesktopSmokeScene.Name];
+        var result = GameProgram.RunWithoutWindow(_sandbox.Folder, TimeSpan.FromSeconds(60), verbose ? [.. flags, "--verbose"] : flags);
+
+        const string dataFolderLine = "[info] Data folder: ";
+        Assert.Equal(verbose, result.Output.Contains(dataFolderLine, StringComparison.Ordinal));
+        if (!verbose) Assert.DoesNotContain("[info]", result.Output);
+        Assert.Contains("Não foi possível abrir a janela do jogo", result.Stderr); // the failure always shows
+        string log = File.ReadAllText(Path.Combine(_sandbox.DataDirectory, FatalErrorReport.LogFileName));
+        Assert.Contains(dataFolderLine, log);
+    }
+
+    [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "dez")]
     [InlineData("--width", "20")]
     [InlineData("--height", "99999")]
+    [InlineData("--state-file", " ")]
     [InlineData("--no-such-flag", "1")]
     public void BadFlags_AreRefusedWithoutStartingTheGame(string flag, string value)
     {
@@ -65,7 +83,7 @@ public sealed class StartupTests : IDisposable
             started = o;
             return 7;
         }).Parse(["--frames", "120", "--screenshot", "out/s.png", "--data-dir", "dados", "--seed", "42", "--scene", "Loading",
-            "--width", "800", "--height", "600", "--fixed-step"]).Invoke();
+            "--width", "800", "--height", "600", "--fixed-step", "--state-file", "out/state.json", "--verbose"]).Invoke();
 
         Assert.Equal(7, exit);
         Assert.Equal(new DesktopOptions
@@ -78,6 +96,8 @@ public sealed class StartupTests : IDisposable
             Width = 800,
             Height = 600,
             FixedStep = true,
+            StateFile = "out/state.json",
+            Verbose = true,
         }, started);
     }
 

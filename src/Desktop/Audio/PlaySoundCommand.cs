@@ -60,7 +60,8 @@ public static class PlaySoundCommand
         string dataDirectory = Path.Combine(Path.GetTempPath(), "ligacoes-play-sound-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var host = new GameHost(new GameHostOptions { DataDirectory = dataDirectory, Seed = 1, LogToFile = false });
+            // No log file here: the terminal is the check's only report, so it shows what was played too.
+            using var host = new GameHost(new GameHostOptions { DataDirectory = dataDirectory, Seed = 1, LogToFile = false, ConsoleLevel = LogLevel.Info });
             GameSetup.Register(host);
             var manager = AudioManager.GetInstance(); // synthesizes the bank
             if (manager is null) return ExitBadRequest;

@@ -48,7 +48,7 @@ public sealed class GameHost : IDisposable
         _localHour = options.LocalHour ?? (() => DateTime.Now.Hour);
         _requestedDataPath = options.DataDirectory;
 
-        Log.Configure(options.LogToConsole, options.LogToFile ? Path.Combine(DataPath, "ligacoes.log") : null);
+        Log.Configure(options.LogToConsole, options.ConsoleLevel, options.LogToFile ? Path.Combine(DataPath, "ligacoes.log") : null);
     }
 
     /// <summary>The host that owns the running game. Creating a host replaces it.</summary>
@@ -257,7 +257,7 @@ public sealed class GameHost : IDisposable
         ShutDown();
         if (ReferenceEquals(_current, this))
         {
-            Log.Configure(toConsole: Options.LogToConsole, filePath: null);
+            Log.Configure(toConsole: Options.LogToConsole, consoleLevel: Options.ConsoleLevel, filePath: null);
         }
     }
 }

@@ -20,7 +20,13 @@ public sealed class GameHostOptions
     /// <summary>Frames a scene load takes before it completes (progress reaches 0.9 on the frame before).</summary>
     public int SceneLoadFrames { get; set; } = 4;
 
+    /// <summary>The console's level when none is asked for: warnings and errors.</summary>
+    public const LogLevel DefaultConsoleLevel = LogLevel.Warning;
+
     public bool LogToConsole { get; set; } = true;
+
+    /// <summary>The lowest level the console shows (the log file always has every entry).</summary>
+    public LogLevel ConsoleLevel { get; set; } = DefaultConsoleLevel;
 
     public bool LogToFile { get; set; } = true;
 

@@ -1,14 +1,15 @@
 namespace Ligacoes.Engine;
 
 /// <summary>
-/// The game's log: information, warnings and errors go to the console, to a log file in the data
-/// folder, and to any capture a test has opened.
+/// The game's log: information, warnings and errors go to the log file in the data folder and to
+/// any capture a test has opened; the console shows the entries from its own level up (warnings
+/// and errors unless a host asks for more), so the terminal stays readable while the file keeps all.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static readonly List<ILogSink> Sinks = new();
-    private static ILogSink? _console = new ConsoleSink();
+    private static ILogSink? _console = new ConsoleSink(GameHostOptions.DefaultConsoleLevel);
     private static ILogSink? _file;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -41,11 +42,11 @@ public static class Log
         lock (Gate) Sinks.Remove(sink);
     }
 
-    internal static void Configure(bool toConsole, string? filePath)
+    internal static void Configure(bool toConsole, LogLevel consoleLevel, string? filePath)
     {
         lock (Gate)
         {
-            _console = toConsole ? new ConsoleSink() : null;
+            _console = toConsole ? new ConsoleSink(consoleLevel) : null;
             (_file as IDisposable)?.Dispose();
             _file = null;
             if (filePath is null) return;
@@ -74,10 +75,11 @@ public static class Log
         void Write(LogLevel level, string message);
     }
 
-    private sealed class ConsoleSink : ILogSink
+    private sealed class ConsoleSink(LogLevel minimum) : ILogSink
     {
         public void Write(LogLevel level, string message)
         {
+            if (level < minimum) return;
             var writer = level == LogLevel.Info ? Console.Out : Console.Error;
             writer.WriteLine($"[{Label(level)}] {message}");
         }

@@ -14,8 +14,6 @@ namespace Ligacoes.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class BoardPlayWindowTests : IDisposable
 {
-    private const string SwapAnnounced = "Event ID: swapUpdate";
-
     private readonly GameSandbox _sandbox = new();
 
     public void Dispose() => _sandbox.Dispose();
@@ -57,43 +55,26 @@ public sealed class BoardPlayWindowTests : IDisposable
         }
     }
 
-    private static int CountOf(string text, string part)
-    {
-        int count = 0;
-        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) count++;
-        return count;
-    }
-
-    private static bool WaitForCount(GameSession game, string text, int count, TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (CountOf(game.Stdout, text) >= count) return true;
-            if (game.HasExited) return CountOf(game.Stdout, text) >= count;
-            Thread.Sleep(50);
-        }
-        return false;
-    }
-
     [SkippableFact]
     public void Arrow_keys_and_enter_play_a_swap_and_the_cursor_shows_where_it_is()
     {
         DisplayEnvironment.RequireXdoTool();
         var layout = new Level1Layout();
         string file = _sandbox.PathOf("keys.png");
+        var counters = MainGameCounters.Read(_sandbox.Folder);
         using var game = _sandbox.Start("--scene", MainGameScene.Name, "--seed", "3", "--frames", "600", "--screenshot", file);
         var xdo = game.Input(TimeSpan.FromSeconds(60));
         xdo.WaitForWindow(TimeSpan.FromSeconds(60));
-        Assert.True(WaitForCount(game, SwapAnnounced, 1, TimeSpan.FromSeconds(60)), $"The board never started.\n{game.Stdout}{game.Stderr}");
+        Assert.True(game.WaitFor(counters.BoardStarted, TimeSpan.FromSeconds(60)), $"The board never started.\n{game.Describe()}");
 
         // The cursor starts in the middle; the first key shows it, Enter presses, Left slides onto the neighbour.
+        // Each key is handled in a frame of its own before the next is sent.
         foreach (var key in new[] { "Up", "Return", "Left" })
         {
             xdo.Key(key);
-            Thread.Sleep(120);
+            game.LetFramesPass(2, TimeSpan.FromSeconds(20));
         }
-        Assert.True(WaitForCount(game, SwapAnnounced, 2, TimeSpan.FromSeconds(30)), $"The keys made no swap.\n{game.Stdout}{game.Stderr}");
+        Assert.True(game.WaitFor(s => counters.ShowSwapsLeft(s, counters.StartSwaps - 1), TimeSpan.FromSeconds(30)), $"The keys made no swap.\n{game.Describe()}");
         var result = game.WaitForExit(TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, result.ToString());
 
@@ -123,6 +104,7 @@ public sealed class BoardPlayWindowTests : IDisposable
             play = twin.RectOf(popup.SceneObject.GetComponentsInChildren<Button>().Single(b => b.Label?.Text == LevelPopups.PlayCaption));
         }
 
+        var counters = MainGameCounters.Read(_sandbox.Folder);
         string file = _sandbox.PathOf("map-keys.png");
         using var game = _sandbox.Start("--scene", LevelSelectionScene.Name, "--seed", "3", "--frames", "1800", "--screenshot", file);
         var xdo = game.Input(TimeSpan.FromSeconds(60));
@@ -134,25 +116,25 @@ public sealed class BoardPlayWindowTests : IDisposable
         for (int attempt = 0; attempt < 4 && !opened; attempt++)
         {
             xdo.Click(window, Pixel(medal1).X, Pixel(medal1).Y);
-            opened = game.WaitForOutput("Showing popup PreLevelPopup", TimeSpan.FromSeconds(6));
+            opened = game.WaitFor(s => s.Shows(nameof(PreLevelPopup)), TimeSpan.FromSeconds(6));
         }
-        Assert.True(opened, $"The map's level 1 did not open its popup.\n{game.Stdout}{game.Stderr}");
+        Assert.True(opened, $"The map's level 1 did not open its popup.\n{game.Describe()}");
         bool started = false;
         for (int attempt = 0; attempt < 3 && !started; attempt++)
         {
-            Thread.Sleep(700); // the popup grows into view
+            game.LetFramesPass(42, TimeSpan.FromSeconds(20)); // 0.7 s of game time: the popup grows into view
             xdo.Click(window, Pixel(play).X, Pixel(play).Y);
-            started = WaitForCount(game, SwapAnnounced, 1, TimeSpan.FromSeconds(20));
+            started = game.WaitFor(counters.BoardStarted, TimeSpan.FromSeconds(20));
         }
-        Assert.True(started, $"\"Jogar\" did not start level 1.\n{game.Stdout}{game.Stderr}");
+        Assert.True(started, $"\"Jogar\" did not start level 1.\n{game.Describe()}");
 
-        // From here on, keys only: show the cursor, press the piece, slide it left.
+        // From here on, keys only: show the cursor, press the piece, slide it left, each key in a frame of its own.
         foreach (var key in new[] { "Up", "Return", "Left" })
         {
             xdo.Key(key);
-            Thread.Sleep(120);
+            game.LetFramesPass(2, TimeSpan.FromSeconds(20));
         }
-        Assert.True(WaitForCount(game, SwapAnnounced, 2, TimeSpan.FromSeconds(30)), $"After the map, the keys made no swap.\n{game.Stdout}{game.Stderr}");
+        Assert.True(game.WaitFor(s => counters.ShowSwapsLeft(s, counters.StartSwaps - 1), TimeSpan.FromSeconds(30)), $"After the map, the keys made no swap.\n{game.Describe()}");
         var result = game.WaitForExit(TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, result.ToString());
 
@@ -169,10 +151,11 @@ public sealed class BoardPlayWindowTests : IDisposable
         DisplayEnvironment.RequireXdoTool();
         var layout = new Level1Layout();
         string file = _sandbox.PathOf("lens.png");
+        var counters = MainGameCounters.Read(_sandbox.Folder);
         using var game = _sandbox.Start("--scene", MainGameScene.Name, "--seed", "3", "--frames", "400", "--screenshot", file);
         var xdo = game.Input(TimeSpan.FromSeconds(60));
         string window = xdo.WaitForWindow(TimeSpan.FromSeconds(60));
-        Assert.True(WaitForCount(game, SwapAnnounced, 1, TimeSpan.FromSeconds(60)), $"The board never started.\n{game.Stdout}{game.Stderr}");
+        Assert.True(game.WaitFor(counters.BoardStarted, TimeSpan.FromSeconds(60)), $"The board never started.\n{game.Describe()}");
         var finger = layout.Cell(1, 1);
         var (x, y) = layout.WindowPixel(finger);
         xdo.Press(window, x, y);                            // held until the game closes

@@ -15,6 +15,9 @@ public sealed class BoardWindowTests : IDisposable
     private const int Columns = 5;
     private const string Seed = "3";
 
+    /// <summary>The sound of a match.</summary>
+    private const string MatchSound = "crincle";
+
     private readonly GameSandbox _sandbox = new();
 
     public void Dispose() => _sandbox.Dispose();
@@ -99,15 +102,16 @@ public sealed class BoardWindowTests : IDisposable
         Assert.True(move is not null, "the board offers no swap that makes a run of three");
         var (r1, c1, r2, c2) = move!.Value;
 
+        var counters = MainGameCounters.Read(_sandbox.Folder);
         using var game = _sandbox.Start("--scene", MainGameScene.Name, "--frames", "900", "--seed", Seed);
         var xdo = game.Input(TimeSpan.FromSeconds(60));
         string window = xdo.WaitForWindow(TimeSpan.FromSeconds(60));
-        Assert.True(game.WaitForOutput("Event ID: swapUpdate", TimeSpan.FromSeconds(60)), game.Stdout + game.Stderr);
+        Assert.True(game.WaitFor(counters.BoardStarted, TimeSpan.FromSeconds(60)), $"The board never started.\n{game.Describe()}");
         var from = first.WorldToPixel(Cell(r1, c1), OrthographicSize);
         var to = first.WorldToPixel(Cell(r2, c2), OrthographicSize);
         xdo.Drag(window, from.X, from.Y, to.X, to.Y);
-        Assert.True(game.WaitForOutput("Event ID: match", TimeSpan.FromSeconds(30)), $"The drag made no match.\n{game.Stdout}{game.Stderr}");
-        Assert.True(game.WaitForOutput("Playing crincle", TimeSpan.FromSeconds(10)), game.Stdout);
+        Assert.True(game.WaitFor(counters.Scored, TimeSpan.FromSeconds(30)), $"The drag made no match.\n{game.Describe()}");
+        Assert.True(game.WaitFor(s => s.Played(MatchSound) > 0, TimeSpan.FromSeconds(10)), $"The match made no sound.\n{game.Describe()}");
         game.WaitForExit(TimeSpan.FromSeconds(60));
     }
 

@@ -47,7 +47,7 @@ public sealed class BuffWindowTests : IDisposable
         var (bar, reel, badge) = StripRects();
         _sandbox.Environment[BuffDebugDraft.Variable] = "1";
         var shot = _sandbox.RunForScreenshot("--scene", MainGameScene.Name, "--seed", "3", "--frames", Frames);
-        Assert.Contains("Buff drafted: 2x covalente", shot.Run.Output);
+        Assert.Contains("Buff drafted: 2x covalente", shot.Run.Log);
 
         // The bar: gold near its start, the dark track at its very end (about 2 s of 20 have gone).
         var gold = Palette.Star.Shade(0.2f);
@@ -65,7 +65,8 @@ public sealed class BuffWindowTests : IDisposable
         DisplayEnvironment.RequireWindow();
         var (bar, reel, _) = StripRects();
         var shot = _sandbox.RunForScreenshot("--scene", MainGameScene.Name, "--seed", "3", "--frames", "60");
-        Assert.DoesNotContain("Drafting buff", shot.Run.Output);
+        Assert.DoesNotContain("Drafting buff", shot.Run.Log);
+        Assert.Contains("Closing after 60 frames.", shot.Run.Log); // the log was read: the line above is not missing for want of it
 
         var gold = Palette.Star.Shade(0.2f);
         shot.AssertNotColor(shot.CanvasToPixel(bar, 0.3f, 0.5f), gold, "cooldown track without a buff", tolerance: 60);

@@ -20,6 +20,8 @@ public sealed class GalleryWindowTests : IDisposable
 
     private const string PopupShown = "Showing popup ConfirmationPopup (ConfirmationPopup)";
 
+    private const string PopupName = "ConfirmationPopup";
+
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
 
     private readonly GameSandbox _sandbox = new();
@@ -94,7 +96,7 @@ public sealed class GalleryWindowTests : IDisposable
 
         var shot = _sandbox.RunForScreenshot("--scene", UiGalleryScene.Name, "--frames", Frames.ToString(CultureInfo.InvariantCulture));
 
-        Assert.Contains(PopupShown, shot.Run.Output);
+        Assert.Contains(PopupShown, shot.Run.Log);
         var dimmed = Color.Lerp(Palette.Panel, Palette.Backdrop.WithAlpha(1f), Palette.Backdrop.A);
         shot.AssertColor(CardPoint(shot, layout.ButtonsCard), dimmed, "the buttons card under the dimmed backdrop", tolerance: 6);
         shot.AssertColor(shot.CanvasToPixel(layout.PopupPanel, 0.04f, 0.5f), Palette.Panel, "the popup's panel");
@@ -122,9 +124,9 @@ public sealed class GalleryWindowTests : IDisposable
         for (int attempt = 0; attempt < 5 && !shown; attempt++)
         {
             ClickAt(xdo, window, layout.Ask.Center);
-            shown = game.WaitForOutput(PopupShown, TimeSpan.FromSeconds(3));
+            shown = game.WaitFor(s => s.Shows(PopupName), TimeSpan.FromSeconds(3));
         }
-        Assert.True(shown, $"Clicking \"Confirmação\" never opened the popup.\n{game.Stdout}{game.Stderr}");
+        Assert.True(shown, $"Clicking \"Confirmação\" never opened the popup.\n{game.Describe()}");
         ClickAt(xdo, window, layout.Yes.Center);
         ClickAt(xdo, window, layout.Click.Center);
         game.RequestClose(window, Wait);

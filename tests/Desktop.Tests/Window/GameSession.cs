@@ -16,11 +16,17 @@ public sealed class GameSession : IDisposable
     private readonly StringBuilder _stdout = new();
     private readonly StringBuilder _stderr = new();
     private readonly string _displayFile;
+    private readonly string? _stateFile;
+    private readonly string? _logFile;
+    private readonly long _logStart;
 
-    private GameSession(Process process, string displayFile)
+    private GameSession(Process process, string displayFile, string? stateFile, string? logFile, long logStart)
     {
         _process = process;
         _displayFile = displayFile;
+        _stateFile = stateFile;
+        _logFile = logFile;
+        _logStart = logStart;
         process.OutputDataReceived += (_, e) => Append(_stdout, e.Data);
         process.ErrorDataReceived += (_, e) => Append(_stderr, e.Data);
         process.BeginOutputReadLine();
@@ -30,13 +36,17 @@ public sealed class GameSession : IDisposable
     /// <summary>
     /// Starts the game and waits until it has a display. Two xvfb-run started at once can pick the
     /// same free screen number, and one of them then fails; that start is simply tried again.
+    /// With <paramref name="stateFile"/> the game writes its state there after every frame (see
+    /// <see cref="WaitFor"/>); <paramref name="logFile"/> is the game's log, read from where it ends now.
     /// </summary>
-    public static GameSession Start(string workFolder, IEnumerable<string> gameArguments, IReadOnlyDictionary<string, string>? environment = null)
+    public static GameSession Start(string workFolder, IEnumerable<string> gameArguments, IReadOnlyDictionary<string, string>? environment = null,
+        string? stateFile = null, string? logFile = null)
     {
         var arguments = gameArguments.ToList();
+        if (stateFile is not null) arguments.AddRange(["--state-file", stateFile]);
         for (int attempt = 1; ; attempt++)
         {
-            var session = StartOnce(workFolder, arguments, environment);
+            var session = StartOnce(workFolder, arguments, environment, stateFile, logFile);
             if (session.WaitUntilDisplayOrExit(TimeSpan.FromSeconds(60))) return session;
             var result = session.Finish();
             session.Dispose();
@@ -75,10 +85,13 @@ public sealed class GameSession : IDisposable
     private GameSession Failed(GameResult result) =>
         throw new InvalidOperationException($"The game could not be started in a window.\n{result}");
 
-    private static GameSession StartOnce(string workFolder, List<string> gameArguments, IReadOnlyDictionary<string, string>? environment)
+    private static GameSession StartOnce(string workFolder, List<string> gameArguments, IReadOnlyDictionary<string, string>? environment,
+        string? stateFile, string? logFile)
     {
         string displayFile = Path.Combine(workFolder, "display.txt");
         File.Delete(displayFile);
+        if (stateFile is not null) File.Delete(stateFile);
+        long logStart = logFile is not null && File.Exists(logFile) ? new FileInfo(logFile).Length : 0;
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -114,7 +127,7 @@ public sealed class GameSession : IDisposable
         }
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");
         process.StandardInput.Close();
-        return new GameSession(process, displayFile);
+        return new GameSession(process, displayFile, stateFile, logFile, logStart);
     }
 
     public string Stdout
@@ -187,17 +200,60 @@ public sealed class GameSession : IDisposable
         if (closer.ExitCode != 0) throw new InvalidOperationException($"The close request failed ({closer.ExitCode}): {output.Result}{errors.Result}");
     }
 
-    /// <summary>Waits until the game printed <paramref name="text"/> (or ended, or time ran out).</summary>
-    public bool WaitForOutput(string text, TimeSpan timeout)
+    /// <summary>The state the game wrote after its latest frame, or null before its first one.</summary>
+    public GameState? State => _stateFile is null
+        ? throw new InvalidOperationException("This session was started without a state file.")
+        : GameState.Read(_stateFile);
+
+    /// <summary>
+    /// Waits until the game's state meets <paramref name="condition"/>; false when the game ended or
+    /// the time ran out first. The state is read again every few milliseconds.
+    /// </summary>
+    public bool WaitFor(Func<GameState, bool> condition, TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline)
+        while (true)
         {
-            if (Stdout.Contains(text, StringComparison.Ordinal) || Stderr.Contains(text, StringComparison.Ordinal)) return true;
-            if (_process.HasExited) return false;
-            Thread.Sleep(50);
+            // Whether the game had ended is taken before its state, so its very last state is read.
+            bool ended = _process.HasExited;
+            if (State is { } state && condition(state)) return true;
+            if (ended || DateTime.UtcNow >= deadline) return false;
+            Thread.Sleep(20);
         }
-        return false;
+    }
+
+    /// <summary>
+    /// Lets the game run <paramref name="frames"/> more frames, so that input sent before is handled
+    /// (and, with <c>--fixed-step</c>, that much game time passes).
+    /// </summary>
+    public void LetFramesPass(int frames, TimeSpan timeout)
+    {
+        long from = State?.Frame ?? 0;
+        if (!WaitFor(s => s.Frame >= from + frames, timeout))
+        {
+            throw new TimeoutException($"The game did not run {frames} more frames after frame {from}.\n{Describe()}");
+        }
+    }
+
+    /// <summary>Everything known about the running game, for a failure message.</summary>
+    public string Describe() =>
+        $"state: {(_stateFile is null ? "(no state file)" : State?.ToString() ?? "(none yet)")}\n--- stdout ---\n{Stdout}\n--- stderr ---\n{Stderr}\n--- end of the log ---\n{Tail(LogSoFar(), 40)}";
+
+    /// <summary>The last <paramref name="lines"/> lines of a text.</summary>
+    public static string Tail(string text, int lines)
+    {
+        var all = text.Split('\n');
+        return all.Length <= lines ? text : string.Join('\n', all[^lines..]);
+    }
+
+    /// <summary>What this run has added to the log file so far.</summary>
+    private string LogSoFar()
+    {
+        if (_logFile is null || !File.Exists(_logFile)) return string.Empty;
+        using var stream = new FileStream(_logFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        stream.Seek(Math.Min(_logStart, stream.Length), SeekOrigin.Begin);
+        using var reader = new StreamReader(stream, Encoding.UTF8);
+        return reader.ReadToEnd();
     }
 
     public GameResult WaitForExit(TimeSpan timeout)
@@ -213,7 +269,7 @@ public sealed class GameSession : IDisposable
     private GameResult Finish()
     {
         _process.WaitForExit(); // flushes the asynchronous readers
-        return new GameResult(_process.ExitCode, Stdout, Stderr);
+        return new GameResult(_process.ExitCode, Stdout, Stderr, LogSoFar());
     }
 
     private static void Append(StringBuilder into, string? line)

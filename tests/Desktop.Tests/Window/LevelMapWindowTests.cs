@@ -120,9 +120,9 @@ public sealed class LevelMapWindowTests : IDisposable
         for (int attempt = 0; attempt < 4 && !opened; attempt++)
         {
             xdo.Click(window, at.X, at.Y);
-            opened = game.WaitForOutput("Showing popup PreLevelPopup", TimeSpan.FromSeconds(6));
+            opened = game.WaitFor(s => s.Shows(nameof(PreLevelPopup)), TimeSpan.FromSeconds(6));
         }
-        Assert.True(opened, game.Stdout + game.Stderr);
+        Assert.True(opened, game.Describe());
         var result = game.WaitForExit(TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, result.ToString());
 

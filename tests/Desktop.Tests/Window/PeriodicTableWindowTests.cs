@@ -29,15 +29,16 @@ public sealed class PeriodicTableWindowTests : IDisposable
         bool opened = false;
         for (int attempt = 0; attempt < 4 && !opened; attempt++)
         {
-            Click(xdo, window, screen.Of(PeriodicTableScene.ButtonCenter));
-            opened = game.WaitForOutput("Showing popup PeriodicTablePopup", TimeSpan.FromSeconds(4));
+            Click(game, xdo, window, screen.Of(PeriodicTableScene.ButtonCenter));
+            opened = game.WaitFor(s => s.Shows(nameof(PeriodicTablePopup)), TimeSpan.FromSeconds(4));
         }
-        Assert.True(opened, game.Stdout + game.Stderr);
-        Click(xdo, window, screen.Of(PeriodicTablePopupFactory.TabCenter(0)));
-        Assert.True(game.WaitForOutput("[info] 0", TimeSpan.FromSeconds(20)), game.Stdout + game.Stderr);
+        Assert.True(opened, game.Describe());
+        Click(game, xdo, window, screen.Of(PeriodicTablePopupFactory.TabCenter(0)));
+        var metalsHeading = new GameState.LabelText("Heading", PeriodicTableTexts.MetalsHeading);
+        Assert.True(game.WaitFor(s => s.Labels.Contains(metalsHeading), TimeSpan.FromSeconds(20)), $"The metals tab did not open.\n{game.Describe()}");
         var fe = PeriodicTablePopupFactory.CellRect(4, 8);
-        Click(xdo, window, screen.Of(fe.Center));
-        Assert.True(game.WaitForOutput("Periodic table: Fe (Ferro)", TimeSpan.FromSeconds(20)), game.Stdout + game.Stderr);
+        Click(game, xdo, window, screen.Of(fe.Center));
+        Assert.True(game.WaitFor(s => s.ShowsText("Ferro"), TimeSpan.FromSeconds(20)), $"Iron's details are not shown.\n{game.Describe()}");
         // Away from the table, so no cell is drawn hovered.
         xdo.Click(window, 2, 950);
         var result = game.WaitForExit(TimeSpan.FromSeconds(90));
@@ -85,10 +86,11 @@ public sealed class PeriodicTableWindowTests : IDisposable
     private const float TileLeft = (1080f - PeriodicTablePopupFactory.PanelWidth) / 2f + 16f + 24f;
     private const float TileBottom = (1920f + PeriodicTablePopupFactory.PanelHeight) / 2f - PeriodicTablePopupFactory.DetailsTop - 24f - 250f;
 
-    private static void Click(XdoTool xdo, string window, (int X, int Y) at)
+    /// <summary>Clicks, then lets 0.3 s of game time pass (the popup's and the tabs' moves take that long).</summary>
+    private static void Click(GameSession game, XdoTool xdo, string window, (int X, int Y) at)
     {
         xdo.Click(window, at.X, at.Y);
-        Thread.Sleep(300);
+        game.LetFramesPass(18, TimeSpan.FromSeconds(20));
     }
 
     private static double Share(Screenshot shot, RectF rect, Func<(byte R, byte G, byte B, byte A), bool> test)

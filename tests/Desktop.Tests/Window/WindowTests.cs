@@ -109,12 +109,12 @@ public sealed class WindowTests : IDisposable
         using var game = _sandbox.Start("--scene", DesktopSmokeScene.Name, "--frames", "3600", "--screenshot", file);
         var xdo = game.Input(TimeSpan.FromSeconds(60));
         string window = xdo.WaitForWindow(TimeSpan.FromSeconds(60));
-        Assert.True(game.WaitForOutput("Check scene ready.", TimeSpan.FromSeconds(60)), game.Stdout + game.Stderr);
+        Assert.True(game.WaitFor(SceneReady, TimeSpan.FromSeconds(60)), game.Describe());
 
         var button = DesktopSmokeScene.ButtonRect;
         var at = CanvasPoint(new Vector2(button.X + button.Width * 0.5f, button.Y + button.Height * 0.5f), 540, 960);
         xdo.Click(window, at.X, at.Y);
-        Assert.True(game.WaitForOutput("Check scene button clicked (1).", TimeSpan.FromSeconds(20)), $"The click did not reach the button.\n{game.Stdout}{game.Stderr}");
+        Assert.True(game.WaitFor(ClickedOnce, TimeSpan.FromSeconds(20)), $"The click did not reach the button.\n{game.Describe()}");
 
         // xdotool types a letter missing from the keyboard map by remapping a key for an instant,
         // and now and then the window sees that key before the new map; such a letter is simply
@@ -122,21 +122,21 @@ public sealed class WindowTests : IDisposable
         string typed = string.Empty;
         foreach (char c in "ação")
         {
-            string expected = $"Check scene typed text: \"{typed}{c}\"";
+            string expected = DesktopSmokeScene.TypingPrompt + typed + c;
             bool arrived = false;
             for (int attempt = 0; attempt < 4 && !arrived; attempt++)
             {
                 xdo.Type(c.ToString());
-                arrived = game.WaitForOutput(expected, TimeSpan.FromSeconds(3));
+                arrived = game.WaitFor(s => s.TextOf(TypingLabel) == expected, TimeSpan.FromSeconds(3));
             }
-            Assert.True(arrived, $"Typing '{c}' never arrived.\n{game.Stdout}{game.Stderr}");
+            Assert.True(arrived, $"Typing '{c}' never arrived.\n{game.Describe()}");
             typed += c;
         }
         xdo.Key("Escape");
         var result = game.WaitForExit(TimeSpan.FromSeconds(60));
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Contains("Escape pressed, quitting", result.Stdout);
+        Assert.Contains("Escape pressed, quitting", result.Log);
         var shot = new Screenshot(PngImage.Load(file), file, result);
         shot.AssertColor(shot.CanvasToPixel(button, 0.5f, 0.12f), DesktopSmokeScene.ButtonClickedColor, "button after the click");
         shot.AssertTextDrawn(DesktopSmokeScene.TypingRect, Game.Look.Palette.PanelShade, "typed text line", minShare: 0.01);
@@ -150,14 +150,15 @@ public sealed class WindowTests : IDisposable
         using var game = _sandbox.Start("--scene", DesktopSmokeScene.Name, "--frames", "3600", "--screenshot", file);
         var xdo = game.Input(TimeSpan.FromSeconds(60));
         string window = xdo.WaitForWindow(TimeSpan.FromSeconds(60));
-        Assert.True(game.WaitForOutput("Check scene ready.", TimeSpan.FromSeconds(60)), game.Stdout + game.Stderr);
+        Assert.True(game.WaitFor(SceneReady, TimeSpan.FromSeconds(60)), game.Describe());
 
         xdo.Resize(window, 900, 500);
-        Thread.Sleep(300); // a few frames for the game to lay itself out again
+        // The state is written after a frame is drawn, so the new size means a frame laid out in it.
+        Assert.True(game.WaitFor(s => s.Screen == new GameState.ScreenSize(900, 500), TimeSpan.FromSeconds(20)), $"The game never saw the new size.\n{game.Describe()}");
         var button = DesktopSmokeScene.ButtonRect;
         var at = CanvasPoint(new Vector2(button.X + button.Width * 0.5f, button.Y + button.Height * 0.5f), 900, 500);
         xdo.Click(window, at.X, at.Y);
-        Assert.True(game.WaitForOutput("Check scene button clicked (1).", TimeSpan.FromSeconds(20)), $"The click did not reach the button.\n{game.Stdout}{game.Stderr}");
+        Assert.True(game.WaitFor(ClickedOnce, TimeSpan.FromSeconds(20)), $"The click did not reach the button.\n{game.Describe()}");
         xdo.Key("Escape");
         var result = game.WaitForExit(TimeSpan.FromSeconds(60));
 
@@ -179,10 +180,10 @@ public sealed class WindowTests : IDisposable
         {
             var xdo = game.Input(TimeSpan.FromSeconds(60));
             string window = xdo.WaitForWindow(TimeSpan.FromSeconds(60));
-            Assert.True(game.WaitForOutput("Check scene ready.", TimeSpan.FromSeconds(60)), game.Stdout + game.Stderr);
+            Assert.True(game.WaitFor(SceneReady, TimeSpan.FromSeconds(60)), game.Describe());
             xdo.Click(window, 5, 5); // the pointer over the window gives it the keyboard (no window manager here)
             xdo.Key("F11");
-            Thread.Sleep(500);
+            Assert.True(game.WaitFor(s => s.Screen == new GameState.ScreenSize(1280, 1024), TimeSpan.FromSeconds(20)), $"F11 did not fill the screen.\n{game.Describe()}");
             xdo.Key("Escape");
             var result = game.WaitForExit(TimeSpan.FromSeconds(60));
             Assert.True(result.ExitCode == 0, result.ToString());
@@ -194,6 +195,16 @@ public sealed class WindowTests : IDisposable
         var next = _sandbox.RunForScreenshot("--scene", DesktopSmokeScene.Name, "--frames", "10");
         Assert.Equal((1280, 1024), (next.Image.Width, next.Image.Height));
     }
+
+    /// <summary>The check scene's name of its typed-text line.</summary>
+    private const string TypingLabel = "Typing";
+
+    /// <summary>The check scene is built and drawn: its typing line shows its prompt.</summary>
+    private static bool SceneReady(GameState state) =>
+        state.ActiveScene == DesktopSmokeScene.Name && state.TextOf(TypingLabel) == DesktopSmokeScene.TypingPrompt;
+
+    /// <summary>The check scene's button shows one click.</summary>
+    private static bool ClickedOnce(GameState state) => state.ShowsText("Cliques: 1");
 
     private static (int X, int Y) CanvasPoint(Vector2 canvas, int width, int height)
     {
