@@ -5,6 +5,7 @@ using Ligacoes.Game.Levels;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.Shell.Menus;
 using Ligacoes.Game.Shell.Popups;
+using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
 
@@ -69,7 +70,7 @@ public static class LevelPopups
     // ---- pre-level popup ---------------------------------------------------------------------------
 
     /// <summary>The pre-level popup: title, saved stars, the mission rows (buttons to the explanations), back and play.</summary>
-    public static PreLevelPopup PreLevel(SceneObject layer, string gameSceneName = LevelManager.GameSceneName)
+    public static PreLevelPopup PreLevel(SceneObject layer, string gameSceneName = SceneNames.MainGame)
     {
         const float starsHeight = 150f, hintHeight = 60f, rowHeight = 118f, rowGap = 16f;
         float bodyHeight = starsHeight + hintHeight + 3f * rowHeight + 2f * rowGap + 10f;
@@ -220,7 +221,7 @@ public static class LevelPopups
     // ---- end-of-level popup ------------------------------------------------------------------------
 
     /// <summary>The end-of-level popup: level, result, stars, the filling bar, the score; home, replay and next.</summary>
-    public static NextLevelPopup NextLevel(SceneObject layer, string gameScene = LevelManager.GameSceneName)
+    public static NextLevelPopup NextLevel(SceneObject layer, string gameScene = SceneNames.MainGame)
     {
         const float resultHeight = 90f, reasonHeight = 100f, starsHeight = 190f, barHeight = 56f, scoreHeight = 96f;
         const float statusHeight = resultHeight + reasonHeight;
@@ -286,7 +287,7 @@ public static class LevelPopups
     // ---- in-game settings --------------------------------------------------------------------------
 
     /// <summary>The in-game settings: music and sound switches; restart and menu, each confirmed; back to the game.</summary>
-    public static InGameSettingsPopup InGameSettings(SceneObject layer, string menuSceneName = NextLevelPopup.MenuSceneName)
+    public static InGameSettingsPopup InGameSettings(SceneObject layer, string menuSceneName = SceneNames.MainMenu)
     {
         const float switchHeight = 120f, switchGap = 10f;
         float bodyHeight = 2f * switchHeight + switchGap;
@@ -340,7 +341,7 @@ public static class LevelPopups
     // ---- game over ---------------------------------------------------------------------------------
 
     /// <summary>The plain game-over popup: menu and restart.</summary>
-    public static GameOverPopup GameOver(SceneObject layer, string gameSceneName = LevelManager.GameSceneName, string menuSceneName = NextLevelPopup.MenuSceneName)
+    public static GameOverPopup GameOver(SceneObject layer, string gameSceneName = SceneNames.MainGame, string menuSceneName = SceneNames.MainMenu)
     {
         var frame = PopupFactory.Build<GameOverPopup>(layer, GameOverTitle, GameOverText, PopupIcon.Info, bodyHeight: 180f, buttonCount: 2);
         var popup = frame.Popup;
