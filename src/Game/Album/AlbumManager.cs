@@ -41,6 +41,7 @@ public sealed class AlbumManager : Component
     private AlbumCard? _focused;
     private bool _focusShown;
     private bool _leaving;
+    private int _wantedColumn = -1;
 
     public IReadOnlyList<AlbumSection> Sections => _sections;
 
@@ -164,8 +165,12 @@ public sealed class AlbumManager : Component
         }
         int target = Math.Clamp(row + rows, 0, grid.Count - 1);
         if (target == row) return;
+        // Up and down keep to the column they started in, across a section's shorter last row.
+        if (_wantedColumn < 0) _wantedColumn = column;
         var line = grid[target];
-        MoveFocusTo(line[Math.Min(column, line.Count - 1)], show: true);
+        int keep = _wantedColumn;
+        MoveFocusTo(line[Math.Min(keep, line.Count - 1)], show: true);
+        _wantedColumn = keep;
     }
 
     // The cards as the screen shows them: rows of each section's grid, section after section.
@@ -194,6 +199,7 @@ public sealed class AlbumManager : Component
 
     private void MoveFocusTo(AlbumCard card, bool show)
     {
+        _wantedColumn = -1;
         _focused?.SetFocused(false);
         _focused = card;
         _focusShown |= show;
@@ -203,8 +209,10 @@ public sealed class AlbumManager : Component
         ShowHint(card.Discovered ? AlbumTexts.KeysHint : AlbumTexts.LockedHint(card.Entry!.Bonding));
     }
 
-    private void ScrollIntoView(AlbumCard card)
+    /// <summary>Scrolls the list just enough for <paramref name="card"/> to be seen whole.</summary>
+    public void ScrollIntoView(AlbumCard card)
     {
+        ArgumentNullException.ThrowIfNull(card);
         if (scroll?.Content is not { } content || scroll.Viewport is not { } viewport) return;
         var rect = card.GetComponent<RectTransform>();
         if (rect is null) return;

@@ -248,7 +248,7 @@ public static class AlbumScene
     private static SubstancePopup CardPopup(SceneObject layer)
     {
         const float width = PopupFactory.PanelWidth - 128f;
-        const float topHeight = 190f, factHeight = 400f, whyHeadingHeight = 64f, whyHeight = 270f, gap = 24f;
+        const float topHeight = 190f, factHeight = 400f, whyHeadingHeight = 64f, whyHeight = 330f, gap = 24f;
         float bodyHeight = topHeight + gap + factHeight + gap + whyHeadingHeight + whyHeight;
         var frame = PopupFactory.Build<SubstancePopup>(layer, string.Empty, string.Empty, Shell.Popups.PopupIcon.None, bodyHeight, buttonCount: 1);
         var popup = frame.Popup;
