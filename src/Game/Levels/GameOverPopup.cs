@@ -6,9 +6,9 @@ namespace Ligacoes.Game.Levels;
 /// <summary>A plain game-over dialog with a restart and a menu button; a scene may show it.</summary>
 public sealed class GameOverPopup : GenericPopup
 {
-    public string menuSceneName = "MainMenu";
+    public string menuSceneName = SceneNames.MainMenu;
 
-    public string gameSceneName = "mainGame";
+    public string gameSceneName = SceneNames.MainGame;
 
     protected override bool WantsUpdates => false;
 

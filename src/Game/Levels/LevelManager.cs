@@ -16,8 +16,8 @@ namespace Ligacoes.Game.Levels;
 /// </summary>
 public class LevelManager : Component
 {
-    public const string GameSceneName = "mainGame";
-    public const string CreditsSceneName = "Credits";
+    public const string GameSceneName = SceneNames.MainGame;
+    public const string CreditsSceneName = SceneNames.Credits;
     public const string GameMusic = SoundBank.GameMusic;
 
     /// <summary>The label that shows the level's number; set in the scene.</summary>

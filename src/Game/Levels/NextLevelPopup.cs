@@ -20,9 +20,9 @@ public sealed class NextLevelPopup : GenericPopup
     public const string OutOfSwapsText = "Acabaram as jogadas.";
     public const string NotEnoughSwapsText = "Não há jogadas suficientes para completar as missões.";
     public const string HomeQuestion = "Voltar para o menu principal?";
-    public const string MenuSceneName = "MainMenu";
-    public const string TutorialNextSceneName = "LevelSelection";
-    public const string TutorialSceneName = "Tutorial";
+    public const string MenuSceneName = SceneNames.MainMenu;
+    public const string TutorialNextSceneName = SceneNames.LevelSelection;
+    public const string TutorialSceneName = SceneNames.Tutorial;
 
     /// <summary>Seconds the result bar takes to fill.</summary>
     public const float BarSeconds = 0.5f;
@@ -46,7 +46,7 @@ public sealed class NextLevelPopup : GenericPopup
     public Color lostColor = Color.White;
 
     /// <summary>The scene to load for a replay.</summary>
-    public string gameScene = "mainGame";
+    public string gameScene = SceneNames.MainGame;
 
     private Level? _currentLevel;
     private bool _status;

@@ -26,7 +26,7 @@ public sealed class PreLevelPopup : GenericPopup
     public string titleFormat = "NÍVEL {0}";
 
     /// <summary>The scene that plays a level.</summary>
-    public string gameSceneName = "mainGame";
+    public string gameSceneName = SceneNames.MainGame;
 
     private readonly StarProvider _starProvider = new(0);
 

@@ -3,6 +3,7 @@ using Ligacoes.Engine;
 using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.Shell.Menus;
+using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
 
@@ -14,7 +15,7 @@ namespace Ligacoes.Game.Scenes;
 /// </summary>
 public static class CreditsScene
 {
-    public const string Name = Credits.SceneName;
+    public const string Name = SceneNames.Credits;
 
     public const string SkipText = "Pular";
 

@@ -5,6 +5,7 @@ using Ligacoes.Game.Levels;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.Shell.Menus;
 using Ligacoes.Game.Shell.Popups;
+using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
 
@@ -47,7 +48,8 @@ public static class LevelPopups
         (BondingStyle.Ionic.Singular,
             "Acontece entre um metal e um não metal. O metal <b>cede</b> elétrons e vira um íon positivo (cátion); "
             + "o não metal <b>recebe</b> esses elétrons e vira um íon negativo (ânion). "
-            + "Os íons de cargas opostas se atraem, como no NaCl, o sal de cozinha."),
+            + "Os íons de cargas opostas se atraem, como no NaCl, o sal de cozinha. "
+            + "O íon positivo também pode ser um grupo de não metais: o amônio, NH<sub>4</sub><sup>+</sup>, do NH<sub>4</sub>Cl."),
         (BondingStyle.Metallic.Singular,
             "Acontece entre átomos de metais, como Fe, Cu e Al. Os elétrons mais externos se soltam e se movem "
             + "livremente entre os íons positivos, formando um <b>mar de elétrons</b>. "
@@ -69,7 +71,7 @@ public static class LevelPopups
     // ---- pre-level popup ---------------------------------------------------------------------------
 
     /// <summary>The pre-level popup: title, saved stars, the mission rows (buttons to the explanations), back and play.</summary>
-    public static PreLevelPopup PreLevel(SceneObject layer, string gameSceneName = LevelManager.GameSceneName)
+    public static PreLevelPopup PreLevel(SceneObject layer, string gameSceneName = SceneNames.MainGame)
     {
         const float starsHeight = 150f, hintHeight = 60f, rowHeight = 118f, rowGap = 16f;
         float bodyHeight = starsHeight + hintHeight + 3f * rowHeight + 2f * rowGap + 10f;
@@ -220,7 +222,7 @@ public static class LevelPopups
     // ---- end-of-level popup ------------------------------------------------------------------------
 
     /// <summary>The end-of-level popup: level, result, stars, the filling bar, the score; home, replay and next.</summary>
-    public static NextLevelPopup NextLevel(SceneObject layer, string gameScene = LevelManager.GameSceneName)
+    public static NextLevelPopup NextLevel(SceneObject layer, string gameScene = SceneNames.MainGame)
     {
         const float resultHeight = 90f, reasonHeight = 100f, starsHeight = 190f, barHeight = 56f, scoreHeight = 96f;
         const float statusHeight = resultHeight + reasonHeight;
@@ -286,7 +288,7 @@ public static class LevelPopups
     // ---- in-game settings --------------------------------------------------------------------------
 
     /// <summary>The in-game settings: music and sound switches; restart and menu, each confirmed; back to the game.</summary>
-    public static InGameSettingsPopup InGameSettings(SceneObject layer, string menuSceneName = NextLevelPopup.MenuSceneName)
+    public static InGameSettingsPopup InGameSettings(SceneObject layer, string menuSceneName = SceneNames.MainMenu)
     {
         const float switchHeight = 120f, switchGap = 10f;
         float bodyHeight = 2f * switchHeight + switchGap;
@@ -340,7 +342,7 @@ public static class LevelPopups
     // ---- game over ---------------------------------------------------------------------------------
 
     /// <summary>The plain game-over popup: menu and restart.</summary>
-    public static GameOverPopup GameOver(SceneObject layer, string gameSceneName = LevelManager.GameSceneName, string menuSceneName = NextLevelPopup.MenuSceneName)
+    public static GameOverPopup GameOver(SceneObject layer, string gameSceneName = SceneNames.MainGame, string menuSceneName = SceneNames.MainMenu)
     {
         var frame = PopupFactory.Build<GameOverPopup>(layer, GameOverTitle, GameOverText, PopupIcon.Info, bodyHeight: 180f, buttonCount: 2);
         var popup = frame.Popup;

@@ -4,6 +4,7 @@ using Ligacoes.Game.Levels;
 using Ligacoes.Game.Levels.Selection;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.Shell.Popups;
+using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
 
@@ -15,7 +16,7 @@ namespace Ligacoes.Game.Scenes;
 /// </summary>
 public static class LevelSelectionScene
 {
-    public const string Name = "LevelSelection";
+    public const string Name = SceneNames.LevelSelection;
 
     public const string Title = "Níveis";
     public const string BackCaption = "Voltar";

@@ -12,7 +12,7 @@ namespace Ligacoes.Game.Scenes;
 /// </summary>
 public static class LoadingScene
 {
-    public const string Name = "Loading";
+    public const string Name = SceneNames.Loading;
 
     public const float BarWidth = 760f;
     public const float BarHeight = 64f;

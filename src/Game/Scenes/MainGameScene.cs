@@ -7,6 +7,7 @@ using Ligacoes.Game.Levels;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.PeriodicTable;
 using Ligacoes.Game.Shell.Audio;
+using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
 
@@ -17,7 +18,7 @@ namespace Ligacoes.Game.Scenes;
 /// </summary>
 public static class MainGameScene
 {
-    public const string Name = "mainGame";
+    public const string Name = SceneNames.MainGame;
 
     /// <summary>The level table in the content folder.</summary>
     public const string LevelTablePath = "levels.csv";

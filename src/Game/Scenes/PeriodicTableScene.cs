@@ -2,6 +2,7 @@ using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.PeriodicTable;
+using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
 
@@ -11,7 +12,7 @@ namespace Ligacoes.Game.Scenes;
 /// </summary>
 public static class PeriodicTableScene
 {
-    public const string Name = "PeriodicTable";
+    public const string Name = SceneNames.PeriodicTable;
 
     /// <summary>Centre of the periodic-table button, in canvas units from the bottom.</summary>
     public static readonly Vector2 ButtonCenter = new(540f, 900f);

@@ -1,5 +1,6 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Look;
+using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
 
@@ -9,7 +10,7 @@ namespace Ligacoes.Game.Scenes;
 /// </summary>
 public static class SingletonsScene
 {
-    public const string Name = "Singletons";
+    public const string Name = SceneNames.Singletons;
 
     public static void Build(Scene scene)
     {

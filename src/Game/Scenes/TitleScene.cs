@@ -12,7 +12,7 @@ namespace Ligacoes.Game.Scenes;
 /// </summary>
 public static class TitleScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     public static void Build(Scene scene)
     {

@@ -6,6 +6,7 @@ using Ligacoes.Game.Look;
 using Ligacoes.Game.PeriodicTable;
 using Ligacoes.Game.Shell;
 using Ligacoes.Game.Shell.Popups;
+using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
 
@@ -15,7 +16,7 @@ namespace Ligacoes.Game.Scenes;
 /// </summary>
 public static class UiGalleryScene
 {
-    public const string Name = "UiGallery";
+    public const string Name = SceneNames.UiGallery;
 
     private static readonly CultureInfo PtBr = CultureInfo.GetCultureInfo("pt-BR");
 

@@ -37,6 +37,13 @@ public sealed class StartupFlowTests : IDisposable
     }
 
     [Fact]
+    public void Every_scene_name_the_game_loads_has_a_builder_but_the_tutorial_still_to_come()
+    {
+        var names = typeof(SceneNames).GetFields().Select(f => (string)f.GetRawConstantValue()!).ToList();
+        Assert.Equal([SceneNames.Tutorial], names.Where(n => !_host.Scenes.IsRegistered(n)));
+    }
+
+    [Fact]
     public void The_game_starts_in_singletons_and_reaches_the_title_through_a_filling_loading_bar()
     {
         _host.Scenes.LoadScene(GameSetup.FirstScene);

@@ -13,7 +13,7 @@ namespace Ligacoes.Game.Levels.Selection;
 /// </summary>
 public sealed class LevelSelectionManager : Component
 {
-    public const string MenuSceneName = "MainMenu";
+    public const string MenuSceneName = SceneNames.MainMenu;
 
     /// <summary>The music of the menus, which the map shares.</summary>
     public const string MenuMusic = "menuBgm";

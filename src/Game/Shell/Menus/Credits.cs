@@ -12,10 +12,6 @@ namespace Ligacoes.Game.Shell.Menus;
 /// </summary>
 public class Credits : Component
 {
-    public const string SceneName = "Credits";
-    public const string MenuSceneName = "MainMenu";
-    public const string LevelSelectionSceneName = "LevelSelection";
-
     /// <summary>The rectangle that holds the credits text.</summary>
     public RectTransform? creditsPanel;
 
@@ -61,13 +57,13 @@ public class Credits : Component
         creditsPanel?.KillTweens(complete: false);
         if (_leaving) return;
         _leaving = true;
-        if (GameHost.Current.Scenes.ActiveScene.Name == MenuSceneName)
+        if (GameHost.Current.Scenes.ActiveScene.Name == SceneNames.MainMenu)
         {
-            SceneLoader.UnloadScene(SceneName);
+            SceneLoader.UnloadScene(SceneNames.Credits);
         }
         else
         {
-            SceneLoader.LoadUsingLoadingScene(LevelSelectionSceneName);
+            SceneLoader.LoadUsingLoadingScene(SceneNames.LevelSelection);
         }
     }
 

@@ -11,7 +11,7 @@ namespace Ligacoes.Game.Shell.Menus;
 /// </summary>
 public sealed class InGameSettingsPopup : GenericPopup
 {
-    public string menuSceneName = "MainMenu";
+    public string menuSceneName = SceneNames.MainMenu;
 
     /// <summary>The confirmation panel inside the popup, with its question and confirm button.</summary>
     public SceneObject? confirmPanel;

@@ -1,4 +1,5 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Shell.Popups;
 
@@ -8,7 +9,7 @@ public class PausePopup : GenericPopup
     public const string BackToMenuQuestion = "Deseja voltar para o menu?";
 
     /// <summary>The scene the menu button leads to.</summary>
-    public string menuSceneName = "MainMenu";
+    public string menuSceneName = SceneNames.MainMenu;
 
     /// <summary>Lets game time run again and closes the pause popup.</summary>
     public void ResumeGame()

@@ -13,7 +13,7 @@ public static class SceneLoader
     private const float ReadyProgress = 0.9f;
 
     // Per-host state, so every run and every test starts with no pending change.
-    private static readonly HostLocal<string> _loadingSceneName = new(() => "Loading");
+    private static readonly HostLocal<string> _loadingSceneName = new(() => SceneNames.Loading);
     private static readonly HostLocal<Action?> _onLoaderCallback = new(() => null);
     private static readonly HostLocal<AsyncOperation?> _loadingAsyncOperation = new(() => null);
 

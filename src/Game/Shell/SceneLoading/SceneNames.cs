@@ -1,0 +1,33 @@
+namespace Ligacoes.Game.Shell.SceneLoading;
+
+/// <summary>
+/// The names of the game's scenes, the one place they are written. They live with scene loading
+/// rather than with the scene builders, so every room that changes scenes (the level flow, the
+/// level map, the menus, the popups) may read them without depending on the builders.
+/// </summary>
+public static class SceneNames
+{
+    /// <summary>The first scene the program opens.</summary>
+    public const string Singletons = "Singletons";
+
+    /// <summary>Shown while a scene change loads its target.</summary>
+    public const string Loading = "Loading";
+
+    /// <summary>The menu: for now the title screen.</summary>
+    public const string MainMenu = "MainMenu";
+
+    /// <summary>The scene that plays a level.</summary>
+    public const string MainGame = "mainGame";
+
+    public const string LevelSelection = "LevelSelection";
+
+    public const string Tutorial = "Tutorial";
+
+    public const string Credits = "Credits";
+
+    /// <summary>The periodic-table viewer on its own, to look at it (window and tests).</summary>
+    public const string PeriodicTable = "PeriodicTable";
+
+    /// <summary>Every widget of the game on one screen, to look at them (window and tests).</summary>
+    public const string UiGallery = "UiGallery";
+}
