@@ -3,6 +3,8 @@ namespace Ligacoes.Game.Shell.SaveSystem;
 /// <summary>
 /// Everything the game remembers between runs. The field order is the key order of the save file.
 /// Every part of the game shares the one record held by <see cref="SaveSystemManager"/>.
+/// A new field needs a default in the constructor (an older save does not have it) and a row in
+/// <see cref="PlayerDataFields"/> (how it is read, written and merged when two copies save).
 /// </summary>
 public sealed class PlayerData
 {
@@ -28,6 +30,15 @@ public sealed class PlayerData
         maxLevel = 1;
         levelScores = new List<LevelScore>();
     }
+
+    /// <summary>
+    /// Keys of the save file this build does not know (a newer build wrote them), with their raw
+    /// JSON values, in file order: saving writes them back, so no field is ever lost.
+    /// </summary>
+    internal List<KeyValuePair<string, string>> UnknownFields { get; } = new();
+
+    /// <summary>What the loader could not read in the file it came from (values left at their defaults).</summary>
+    internal List<string> ReadProblems { get; } = new();
 
     /// <summary>The best score saved for a level, or 0 when the level has none.</summary>
     public int GetScore(int levelIndex)
