@@ -29,6 +29,7 @@ public static class GameSetup
         (CreditsScene.Name, CreditsScene.Build),
         (PeriodicTableScene.Name, PeriodicTableScene.Build),
         (LevelSelectionScene.Name, LevelSelectionScene.Build),
+        (AlreadyOpenScene.Name, AlreadyOpenScene.Build),
     ];
 
     public static void Register(GameHost host)
