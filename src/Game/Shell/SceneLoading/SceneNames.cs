@@ -31,6 +31,9 @@ public static class SceneNames
 
     public const string Credits = "Credits";
 
+    /// <summary>The album of the substances the player has discovered.</summary>
+    public const string Album = "Album";
+
     /// <summary>The periodic-table viewer on its own, to look at it (window and tests).</summary>
     public const string PeriodicTable = "PeriodicTable";
 
