@@ -29,6 +29,8 @@ public static class GameSetup
         (CreditsScene.Name, CreditsScene.Build),
         (PeriodicTableScene.Name, PeriodicTableScene.Build),
         (LevelSelectionScene.Name, LevelSelectionScene.Build),
+        (TermsAndPrivacyScene.Name, TermsAndPrivacyScene.Build),
+        (LoginScene.Name, LoginScene.Build),
     ];
 
     public static void Register(GameHost host)

@@ -361,4 +361,21 @@ public static class UiFactory
         indicator.Thumb = thumb.Rect();
         return scroll;
     }
+
+    /// <summary>
+    /// A long rich text to read in a vertical scroll list of the given size: the text wraps at the
+    /// list's width and the list is as long as the text (see <see cref="TextHeightFit"/>). Returns
+    /// the label; the list is its parent's parent's parent.
+    /// </summary>
+    public static Label TextScroll(SceneObject parent, string text, Vector2 size, float fontSize = UiMetrics.SmallSize + 4f,
+        Color? color = null, Color? background = null, string name = "Text Scroll")
+    {
+        var scroll = ScrollList(parent, size, spacing: 0f, padding: new RectPadding(28f, 36f, 24f, 28f), background: background);
+        scroll.SceneObject.Name = name;
+        var label = Text(scroll.Content!.SceneObject, text, fontSize, color ?? Palette.TextDark, TextAnchor.UpperLeft, name: "Text");
+        label.AutoShrink = false;
+        label.LineSpacing = 1.08f;
+        label.SceneObject.AddComponent<TextHeightFit>();
+        return label;
+    }
 }

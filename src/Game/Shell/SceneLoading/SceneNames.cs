@@ -13,6 +13,12 @@ public static class SceneNames
     /// <summary>Shown while a scene change loads its target.</summary>
     public const string Loading = "Loading";
 
+    /// <summary>First run only: the terms of use and the privacy notice, loaded over the menu.</summary>
+    public const string TermsAndPrivacy = "TermsAndPrivacy";
+
+    /// <summary>First run only: the player's name and age, loaded over the menu.</summary>
+    public const string Login = "Login";
+
     /// <summary>The menu: for now the title screen.</summary>
     public const string MainMenu = "MainMenu";
 
