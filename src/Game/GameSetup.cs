@@ -32,6 +32,7 @@ public static class GameSetup
         (TermsAndPrivacyScene.Name, TermsAndPrivacyScene.Build),
         (LoginScene.Name, LoginScene.Build),
         (AlbumScene.Name, AlbumScene.Build),
+        (AlreadyOpenScene.Name, AlreadyOpenScene.Build),
     ];
 
     public static void Register(GameHost host)

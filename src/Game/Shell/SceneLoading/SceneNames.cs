@@ -37,6 +37,9 @@ public static class SceneNames
     /// <summary>The periodic-table viewer on its own, to look at it (window and tests).</summary>
     public const string PeriodicTable = "PeriodicTable";
 
+    /// <summary>What a second copy of the game shows while another one runs on the same data folder.</summary>
+    public const string AlreadyOpen = "AlreadyOpen";
+
     /// <summary>Every widget of the game on one screen, to look at them (window and tests).</summary>
     public const string UiGallery = "UiGallery";
 }
