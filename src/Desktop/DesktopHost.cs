@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     private const float FixedFrameTime = 1f / TargetFps;
 
     private readonly DesktopOptions _options;
+    private readonly DataFolderClaim _claim;
     private readonly GameHost _host;
     private readonly string _startScene;
     private WindowSettings _windowSettings;
@@ -32,26 +33,47 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options)
     {
         _options = options;
-        _host = new GameHost(new GameHostOptions
+        // Before anything touches the data folder: create it, and make sure no other copy runs on it.
+        _claim = DataFolderClaim.Make(options.DataDirectory);
+        try
         {
-            DataDirectory = options.DataDirectory,
-            Seed = options.Seed,
-            SceneLoadFrames = SceneLoadFrames,
-            ScreenWidth = options.Width ?? WindowSettings.DefaultWidth,
-            ScreenHeight = options.Height ?? WindowSettings.DefaultHeight,
-            ConsoleLevel = options.Verbose ? LogLevel.Info : GameHostOptions.DefaultConsoleLevel,
-        });
+            _host = new GameHost(new GameHostOptions
+            {
+                DataDirectory = _claim.Folder,
+                Seed = options.Seed,
+                SceneLoadFrames = SceneLoadFrames,
+                ScreenWidth = options.Width ?? WindowSettings.DefaultWidth,
+                ScreenHeight = options.Height ?? WindowSettings.DefaultHeight,
+                ConsoleLevel = options.Verbose ? LogLevel.Info : GameHostOptions.DefaultConsoleLevel,
+                // The log file belongs to the copy that runs.
+                LogToFile = !_claim.HeldByAnotherCopy,
+            });
+        }
+        catch
+        {
+            _claim.Dispose();
+            throw;
+        }
         try
         {
             _host.ContainComponentErrors = true;
             Log.Info($"Data folder: {_host.DataPath}");
             GameSetup.Register(_host);
-            _startScene = ChooseStartScene(_host, options.Scene);
+            if (_claim.HeldByAnotherCopy)
+            {
+                Log.Warning($"Another copy of the game is already running on the data folder {_claim.Folder}; this one says so and closes.");
+                _startScene = Game.Shell.SceneLoading.SceneNames.AlreadyOpen;
+            }
+            else
+            {
+                _startScene = ChooseStartScene(_host, options.Scene);
+            }
             _windowSettings = WindowSettings.Load(_host.DataPath);
         }
         catch
         {
             _host.Dispose();
+            _claim.Dispose();
             throw;
         }
     }
@@ -90,6 +112,7 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"Closing after {frames} frames.");
         int exit = DesktopApp.ExitOk;
         if (_options.ScreenshotPath is { } path && !SaveScreenshot(sceneRenderer, path)) exit = DesktopApp.ExitCrash;
+        if (_claim.HeldByAnotherCopy) return DesktopApp.ExitAlreadyOpen;
         RememberWindow();
         return exit;
     }
@@ -135,8 +158,10 @@ public sealed class DesktopHost : IDisposable
     private void OpenWindow()
     {
         if (DisplayProbe.WhyNoWindow() is { } reason) throw new StartupException(reason.Player, reason.Technical);
-        int width = _options.Width ?? _windowSettings.Width;
-        int height = _options.Height ?? _windowSettings.Height;
+        bool remembered = _options.Width is null && _options.Height is null;
+        // A remembered size opens small first: the monitor's size is known only once a window is open.
+        int width = _options.Width ?? (remembered ? Math.Min(_windowSettings.Width, WindowSettings.DefaultWidth) : _windowSettings.Width);
+        int height = _options.Height ?? (remembered ? Math.Min(_windowSettings.Height, WindowSettings.DefaultHeight) : _windowSettings.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the renderer softens every edge itself, and under software OpenGL
         // (llvmpipe, as on headless machines) a 4x buffer tripled the cost of a frame.
@@ -153,7 +178,22 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(DesktopCommandLine.MinWindowSide, DesktopCommandLine.MinWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to Raylib
         Raylib.SetTargetFPS(TargetFps);
-        if (_windowSettings.Fullscreen && _options.Width is null && _options.Height is null) ToggleFullscreen();
+        if (remembered) OpenAtRememberedSize(width, height);
+        if (_windowSettings.Fullscreen && remembered) ToggleFullscreen();
+    }
+
+    /// <summary>The remembered size, shrunk to the monitor it opens on (a file may hold any size up to 16384).</summary>
+    private void OpenAtRememberedSize(int openWidth, int openHeight)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var fitted = _windowSettings.FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fitted != _windowSettings)
+        {
+            Log.Warning($"The remembered window size {_windowSettings.Width}x{_windowSettings.Height} does not fit the monitor; " +
+                        $"the window opens at {fitted.Width}x{fitted.Height}.");
+            _windowSettings = fitted;
+        }
+        if (fitted.Width != openWidth || fitted.Height != openHeight) Raylib.SetWindowSize(fitted.Width, fitted.Height);
     }
 
     private void ToggleFullscreen()
@@ -233,5 +273,6 @@ public sealed class DesktopHost : IDisposable
             _windowOpen = false;
         }
         _host.Dispose();
+        _claim.Dispose();
     }
 }

@@ -13,6 +13,12 @@ public static class SceneNames
     /// <summary>Shown while a scene change loads its target.</summary>
     public const string Loading = "Loading";
 
+    /// <summary>First run only: the terms of use and the privacy notice, loaded over the menu.</summary>
+    public const string TermsAndPrivacy = "TermsAndPrivacy";
+
+    /// <summary>First run only: the player's name and age, loaded over the menu.</summary>
+    public const string Login = "Login";
+
     /// <summary>The menu: for now the title screen.</summary>
     public const string MainMenu = "MainMenu";
 
@@ -25,8 +31,14 @@ public static class SceneNames
 
     public const string Credits = "Credits";
 
+    /// <summary>The album of the substances the player has discovered.</summary>
+    public const string Album = "Album";
+
     /// <summary>The periodic-table viewer on its own, to look at it (window and tests).</summary>
     public const string PeriodicTable = "PeriodicTable";
+
+    /// <summary>What a second copy of the game shows while another one runs on the same data folder.</summary>
+    public const string AlreadyOpen = "AlreadyOpen";
 
     /// <summary>Every widget of the game on one screen, to look at them (window and tests).</summary>
     public const string UiGallery = "UiGallery";
