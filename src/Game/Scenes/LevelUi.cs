@@ -103,13 +103,7 @@ public static class LevelUi
         var track = UiFactory.Box(row, "Bar", Palette.BackgroundDeep.WithAlpha(0.75f), BarSprite);
         track.Rect().Place(new Vector2(0f, 0.5f), new Vector2(left, -height * 0.22f), new Vector2(width - left - right, barHeight), new Vector2(0f, 0.5f));
         track.RaycastTarget = false;
-        var fill = UiFactory.Box(track.SceneObject, "Fill", BondingStyle.Covalent.Color, BarSprite);
-        fill.Rect().StretchToParent(3f, 3f, 3f, 3f);
-        fill.Filled = true;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
+        var fill = UiFactory.BarFill(track, "Fill", BondingStyle.Covalent.Color, BarSprite, 3f);
 
         var ui = row.AddComponent<MissionUI>();
         ui.description = new[] { text };
