@@ -19,7 +19,7 @@ public static class LevelPopups
 {
     public const string PlayCaption = "Jogar";
     public const string BackCaption = "Voltar";
-    public const string MissionsHint = "Toque em uma missão para saber mais sobre a ligação.";
+    public const string MissionsHint = "Clique em uma missão para saber mais sobre a ligação.";
     public const string NextCaption = "Próximo";
     public const string ReplayCaption = "Repetir";
     public const string HomeCaption = "Menu";
