@@ -12,6 +12,10 @@ public sealed class PlayerData
     public bool termsAccepted;
     public bool _BGMOn;
     public bool _SFXOn;
+    /// <summary>Loudness of the music, 0 to 1, under the music switch.</summary>
+    public float musicVolume;
+    /// <summary>Loudness of the sound effects, 0 to 1, under the effects switch.</summary>
+    public float sfxVolume;
     public bool watchedTutorial;
     public int maxLevel;
     public List<LevelScore> levelScores;
@@ -24,9 +28,32 @@ public sealed class PlayerData
         termsAccepted = false;
         _BGMOn = true;
         _SFXOn = true;
+        musicVolume = 1f;
+        sfxVolume = 1f;
         watchedTutorial = false;
         maxLevel = 1;
         levelScores = new List<LevelScore>();
+    }
+
+    /// <summary>
+    /// Starts over, as on a computer the game has never run on: every field goes back to a new
+    /// save's value (progress, first-run answers, name and age) except the sound settings, which
+    /// belong to the computer rather than to the player. A field added later is erased too unless
+    /// it is named here.
+    /// </summary>
+    public void StartOver()
+    {
+        var fresh = new PlayerData
+        {
+            _BGMOn = _BGMOn,
+            _SFXOn = _SFXOn,
+            musicVolume = musicVolume,
+            sfxVolume = sfxVolume,
+        };
+        foreach (var field in typeof(PlayerData).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+        {
+            field.SetValue(this, field.GetValue(fresh));
+        }
     }
 
     /// <summary>The best score saved for a level, or 0 when the level has none.</summary>

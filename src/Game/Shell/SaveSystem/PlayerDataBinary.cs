@@ -7,12 +7,13 @@ namespace Ligacoes.Game.Shell.SaveSystem;
 /// Our own binary form of <see cref="PlayerData"/> (all integers little-endian):
 /// <code>
 /// "LGSV"              4 bytes, magic
-/// version             uint16 = 1
+/// version             uint16 = 2 (version 1, without the two volumes, is still read)
 /// firstTime           byte 0 or 1
 /// playerName          int32 byte count, then that many UTF-8 bytes
 /// playerAge           int32 byte count, then UTF-8 bytes
 /// termsAccepted       byte 0 or 1
 /// _BGMOn, _SFXOn      byte 0 or 1 each
+/// musicVolume, sfxVolume  float32 each, 0 to 1 (version 2 on)
 /// watchedTutorial     byte 0 or 1
 /// maxLevel            int32
 /// levelScores         int32 count, then count × (int32 levelIndex, int32 score)
@@ -23,7 +24,10 @@ namespace Ligacoes.Game.Shell.SaveSystem;
 /// </summary>
 internal static class PlayerDataBinary
 {
-    public const ushort Version = 1;
+    public const ushort Version = 2;
+
+    /// <summary>The first version, before the volumes: still read, never written.</summary>
+    public const ushort FirstVersion = 1;
 
     private static ReadOnlySpan<byte> Magic => "LGSV"u8;
 
@@ -43,6 +47,8 @@ internal static class PlayerDataBinary
             w.Write(data.termsAccepted);
             w.Write(data._BGMOn);
             w.Write(data._SFXOn);
+            w.Write(PlayerDataJson.Volume(data.musicVolume));
+            w.Write(PlayerDataJson.Volume(data.sfxVolume));
             w.Write(data.watchedTutorial);
             w.Write(data.maxLevel);
             var scores = data.levelScores?.Where(s => s is not null).ToList() ?? new List<LevelScore>();
@@ -71,9 +77,9 @@ internal static class PlayerDataBinary
         }
         if (bytes.Length < headerLength + 4) throw new InvalidDataException("the file is truncated");
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(4));
-        if (version != Version)
+        if (version != Version && version != FirstVersion)
         {
-            throw new InvalidDataException($"the file has format version {version}; this game reads version {Version}");
+            throw new InvalidDataException($"the file has format version {version}; this game reads versions {FirstVersion} and {Version}");
         }
         int bodyEnd = bytes.Length - 4;
         uint stored = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(bodyEnd));
@@ -94,9 +100,14 @@ internal static class PlayerDataBinary
                 termsAccepted = ReadFlag(r, "termsAccepted"),
                 _BGMOn = ReadFlag(r, "_BGMOn"),
                 _SFXOn = ReadFlag(r, "_SFXOn"),
-                watchedTutorial = ReadFlag(r, "watchedTutorial"),
-                maxLevel = r.ReadInt32(),
             };
+            if (version >= 2)
+            {
+                data.musicVolume = ReadVolume(r, "musicVolume");
+                data.sfxVolume = ReadVolume(r, "sfxVolume");
+            }
+            data.watchedTutorial = ReadFlag(r, "watchedTutorial");
+            data.maxLevel = r.ReadInt32();
             int count = r.ReadInt32();
             if (count < 0 || (long)count * 8 > stream.Length - stream.Position)
             {
@@ -133,6 +144,13 @@ internal static class PlayerDataBinary
             1 => true,
             _ => throw new InvalidDataException($"\"{name}\" holds {b}, not 0 or 1"),
         };
+    }
+
+    private static float ReadVolume(BinaryReader r, string name)
+    {
+        float value = r.ReadSingle();
+        if (float.IsNaN(value) || value < 0f || value > 1f) throw new InvalidDataException($"\"{name}\" holds {value}, not a volume from 0 to 1");
+        return value;
     }
 
     private static string ReadText(BinaryReader r, string name)

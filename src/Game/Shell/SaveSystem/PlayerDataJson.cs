@@ -41,6 +41,8 @@ internal static class PlayerDataJson
             w.WriteBoolean("termsAccepted", data.termsAccepted);
             w.WriteBoolean("_BGMOn", data._BGMOn);
             w.WriteBoolean("_SFXOn", data._SFXOn);
+            w.WriteNumber("musicVolume", Math.Round(Volume(data.musicVolume), 3));
+            w.WriteNumber("sfxVolume", Math.Round(Volume(data.sfxVolume), 3));
             w.WriteBoolean("watchedTutorial", data.watchedTutorial);
             w.WriteNumber("maxLevel", data.maxLevel);
             w.WriteStartArray("levelScores");
@@ -101,6 +103,8 @@ internal static class PlayerDataJson
                     case "termsAccepted": ReadBool(p, ref data.termsAccepted); break;
                     case "_BGMOn": ReadBool(p, ref data._BGMOn); break;
                     case "_SFXOn": ReadBool(p, ref data._SFXOn); break;
+                    case "musicVolume": ReadVolume(p, ref data.musicVolume); break;
+                    case "sfxVolume": ReadVolume(p, ref data.sfxVolume); break;
                     case "watchedTutorial": ReadBool(p, ref data.watchedTutorial); break;
                     case "maxLevel": ReadInt(p.Value, p.Name, ref data.maxLevel); break;
                     case "levelScores": data.levelScores = ReadScores(p.Value); break;
@@ -151,6 +155,16 @@ internal static class PlayerDataJson
             default: throw WrongType(p.Name, "a string", p.Value.ValueKind);
         }
     }
+
+    /// <summary>A loudness from 0 to 1; a number outside is brought inside (a hand-edited 1.5 is full volume).</summary>
+    private static void ReadVolume(JsonProperty p, ref float field)
+    {
+        if (p.Value.ValueKind == JsonValueKind.Null) return;
+        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetDouble(out double value)) throw WrongType(p.Name, "a number", p.Value.ValueKind);
+        field = Volume((float)value);
+    }
+
+    internal static float Volume(float value) => float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
 
     private static void ReadInt(JsonElement value, string name, ref int field)
     {

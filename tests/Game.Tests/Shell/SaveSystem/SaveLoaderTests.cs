@@ -90,7 +90,7 @@ public sealed class SaveLoaderTests : IDisposable
             Assert.NotEqual(0xEF, bytes[0]);
             Assert.Equal(
                 "{\"firstTime\":false,\"playerName\":\"João Ação\",\"playerAge\":\"13\",\"termsAccepted\":true," +
-                "\"_BGMOn\":false,\"_SFXOn\":true,\"watchedTutorial\":true,\"maxLevel\":7,\"levelScores\":[" +
+                "\"_BGMOn\":false,\"_SFXOn\":true,\"musicVolume\":0.35,\"sfxVolume\":0.8,\"watchedTutorial\":true,\"maxLevel\":7,\"levelScores\":[" +
                 "{\"levelIndex\":1,\"score\":1200},{\"levelIndex\":2,\"score\":350},{\"levelIndex\":3,\"score\":-1500000}]}",
                 Encoding.UTF8.GetString(bytes));
 
@@ -128,9 +128,9 @@ public sealed class SaveLoaderTests : IDisposable
     {
         byte[] bytes = SaveRig.FileBytes(SaveFormat.Binary, new PlayerData());
         Assert.Equal("LGSV"u8.ToArray(), bytes[..4]);
-        Assert.Equal(new byte[] { 1, 0 }, bytes[4..6]);
-        // header 6, five flags, two empty texts (4 + 4), maxLevel 4, count 4, checksum 4
-        Assert.Equal(6 + 5 + 8 + 4 + 4 + 4, bytes.Length);
+        Assert.Equal(new byte[] { 2, 0 }, bytes[4..6]);
+        // header 6, five flags, two empty texts (4 + 4), two volumes (4 + 4), maxLevel 4, count 4, checksum 4
+        Assert.Equal(6 + 5 + 8 + 8 + 4 + 4 + 4, bytes.Length);
     }
 
     [Fact]

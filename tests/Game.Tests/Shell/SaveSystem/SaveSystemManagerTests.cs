@@ -212,7 +212,7 @@ public sealed class SaveSystemManagerTests : IDisposable
             (_, "magic only") => binary[..4],
             (_, "truncated") => binary[..^7],
             (_, "one bit flipped") => FlipBit(binary, 12),
-            (_, "newer version") => WithCrc([.. binary[..4], 2, 0, .. binary[6..^4]]),
+            (_, "newer version") => WithCrc([.. binary[..4], 3, 0, .. binary[6..^4]]),
             (_, "text longer than the file") => WithCrc(Overwrite(binary[..^4], 7, Int32(int.MaxValue - 8))),
             (_, "flag that is not 0 or 1") => WithCrc(Overwrite(binary[..^4], 6, [2])),
             (_, "more scores than bytes") => WithCrc(Overwrite(binary[..^4], binary.Length - 4 - 20, Int32(int.MaxValue))),

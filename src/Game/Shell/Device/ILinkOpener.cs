@@ -1,0 +1,7 @@
+namespace Ligacoes.Game.Shell.Device;
+
+/// <summary>Opens an external link once the player has agreed to leave the game.</summary>
+public interface ILinkOpener
+{
+    void OpenURL(string url);
+}
