@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Ligacoes.Bench.Frames;
 using Ligacoes.Engine;
 using Ligacoes.Game;
 using Ligacoes.Game.Scenes;
@@ -45,6 +46,19 @@ public class LevelMapBenchmarks
     [Benchmark]
     public void DrawOneFrame() => _renderer.Render(_output);
 
+    /// <summary>Tick and draw one frame while the pointer moves across the map (a new point each frame).</summary>
+    [Benchmark]
+    public void FrameWithPointerMoving()
+    {
+        _step = (_step + 1) % 64;
+        float angle = _step * MathF.PI / 32f;
+        _host.PointerMove(new System.Numerics.Vector2(270 + 200 * MathF.Cos(angle), 480 + 300 * MathF.Sin(angle)));
+        _host.Tick(1f / 60f);
+        _renderer.Render(_output);
+    }
+
+    private int _step;
+
     [Benchmark]
     public SceneObject? HitTest() => _host.Pointer.HitTest(new System.Numerics.Vector2(270, 480));
 
@@ -53,25 +67,5 @@ public class LevelMapBenchmarks
     {
         _host.Scenes.LoadScene(LevelSelectionScene.Name);
         _host.RunFrames(2);
-    }
-
-    private sealed class CountingRenderer : IRenderer
-    {
-        public int Shapes;
-        public int Texts;
-
-        public ITextMeasurer Measurer { get; } = new ApproximateTextMeasurer();
-
-        public void BeginFrame(RectF gameArea, Color outside, Color background) => Shapes = Texts = 0;
-
-        public void DrawShape(in ShapeCommand command) => Shapes++;
-
-        public void DrawText(in TextCommand command) => Texts++;
-
-        public void PushClip(RectF rect) { }
-
-        public void PopClip() { }
-
-        public void EndFrame() { }
     }
 }

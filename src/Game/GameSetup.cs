@@ -1,4 +1,5 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Levels;
 using Ligacoes.Game.Scenes;
 using Ligacoes.Game.Shell;
 using Ligacoes.Game.Shell.Audio;
@@ -57,10 +58,14 @@ public static class GameSetup
     }
 
     // The save file is encrypted JSON; the key comes from Content/settings.json or LIGACOES_SAVE_KEY.
+    // A loaded record is checked against the levels of the level table.
     private static void RegisterSaveSystem() =>
         Resources.Register("Singletons/SaveSystemManager", Template.Of("SaveSystemManager", o =>
         {
             o.AddComponent<JsonSaveLoader>(l => l.useEncryption = true);
-            o.AddComponent<SaveSystemManager>();
+            o.AddComponent<SaveSystemManager>(m => m.knownLevels = LevelNumbers);
         }));
+
+    private static IEnumerable<int> LevelNumbers() =>
+        LevelSettingsLoader.GetInstance()?.GetLevels().Select(l => l.levelIndex) ?? [];
 }

@@ -18,6 +18,34 @@ public static class GameRandom
 
     /// <summary>A float in [0, 1], both bounds included.</summary>
     public static float Value => Source.Range(0f, 1f);
+
+    /// <summary>
+    /// The shared generator in the shape of <see cref="Random"/>, for code written against it
+    /// (a shuffle): every draw comes from the current host's stream, so a seed repeats it too.
+    /// </summary>
+    public static Random AsRandom { get; } = new SharedStream();
+
+    private sealed class SharedStream : Random
+    {
+        public override int Next() => Source.Range(0, int.MaxValue);
+
+        public override int Next(int maxValue)
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(maxValue);
+            return Source.Range(0, maxValue);
+        }
+
+        public override int Next(int minValue, int maxValue)
+        {
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(minValue, maxValue);
+            return Source.Range(minValue, maxValue);
+        }
+
+        public override double NextDouble() => Source.NextDouble();
+
+        protected override double Sample() => Source.NextDouble();
+
+    }
 }
 
 /// <summary>One seedable random stream.</summary>
@@ -31,6 +59,9 @@ public sealed class RandomSource
     internal RandomSource(Random random) => _random = random;
 
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
+
+    /// <summary>A double in [0, 1).</summary>
+    public double NextDouble() => _random.NextDouble();
 
     public float Range(float min, float max)
     {

@@ -68,8 +68,8 @@ public sealed class BuffUI : Component
         if (_roulette is not null && _roulettePositions.Length > 0) _roulette.AnchoredPosition = _roulettePositions[0];
     }
 
-    // Only the labels' order depends on it, so the platform's default seed is right here.
-    protected override void Start() => _random ??= new Random();
+    // The shared generator: a seeded run repeats the roulette's order too.
+    protected override void Start() => _random ??= GameRandom.AsRandom;
 
     /// <summary>Spins to <paramref name="buffText"/>; at the stop shows the buff as active and calls <paramref name="callback"/>.</summary>
     public void EnableBuff(float time, string buffText, string helpText, Action? callback)
@@ -151,7 +151,7 @@ public sealed class BuffUI : Component
         _spin = null;
         if (_roulette is null || _roulettePositions.Length < 2) return false;
 
-        _random ??= new Random();
+        _random ??= GameRandom.AsRandom;
         var labels = _roulette.SceneObject.GetComponentsInChildren<Label>(includeInactive: true).ToArray();
         RandomExtensions.Shuffle(_random, labels);
 

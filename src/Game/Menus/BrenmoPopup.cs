@@ -1,5 +1,5 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Shell.Device;
+using Ligacoes.Game.Shell.Devices;
 using Ligacoes.Game.Shell.Popups;
 
 namespace Ligacoes.Game.Menus;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Ligacoes.Engine;
-using Ligacoes.Game.Shell.Device;
+using Ligacoes.Game.Shell.Devices;
 using Ligacoes.Game.Shell.Popups;
 
 namespace Ligacoes.Game.Menus;

@@ -1,5 +1,5 @@
 using Ligacoes.Engine;
-using Ligacoes.Game.Shell.Device;
+using Ligacoes.Game.Shell.Devices;
 
 namespace Ligacoes.Game.Menus;
 

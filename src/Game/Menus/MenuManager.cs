@@ -1,7 +1,7 @@
 using System.Collections;
 using Ligacoes.Engine;
 using Ligacoes.Game.Shell.Audio;
-using Ligacoes.Game.Shell.Device;
+using Ligacoes.Game.Shell.Devices;
 using Ligacoes.Game.Shell.Popups;
 using Ligacoes.Game.Shell.SceneLoading;
 

@@ -1,6 +1,6 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Shell.Audio;
-using Ligacoes.Game.Shell.Device;
+using Ligacoes.Game.Shell.Devices;
 using Ligacoes.Game.Shell.Popups;
 using Ligacoes.Game.Shell.SaveSystem;
 using Ligacoes.Game.Shell.SceneLoading;

@@ -64,7 +64,7 @@ public sealed class ElementDetails : Component
             $"{PeriodicTableTexts.PositionLine(element)}\n" +
             $"Eletronegatividade: <b>{PeriodicTableTexts.ElectronegativityText(element)}</b>\n" +
             $"Massa atômica: <b>{PeriodicTableTexts.MassText(element)}</b>";
-        BondsLabel.Text = PeriodicTableTexts.BondTendency(element);
+        BondsLabel.Text = PeriodicTableTexts.BondTendency(element, Molecules);
         InGameLabel.Text = PeriodicTableTexts.InTheGame(Molecules.Containing(element.Symbol));
     }
 

@@ -39,12 +39,14 @@ public static class PeriodicTableTexts
     public const string BondsHeading = "Quem se liga com quem?";
     public const string CovalentHeading = "Ligação covalente: não metal + não metal";
     public const string CovalentBody =
-        "Os dois átomos tendem a ganhar elétrons, então eles <b>compartilham pares de elétrons</b>. " +
+        "Nenhum dos dois átomos cede elétrons ao outro: eles <b>compartilham pares de elétrons</b>. " +
         "Ex.: na água, H<sub>2</sub>O, o oxigênio compartilha um par de elétrons com cada hidrogênio.";
     public const string IonicHeading = "Ligação iônica: metal + não metal";
     public const string IonicBody =
         "O metal <b>cede elétrons</b> ao não metal. Formam-se íons de cargas opostas, que se atraem. " +
-        "Ex.: no sal de cozinha, NaCl, o sódio cede um elétron ao cloro: Na<sup>+</sup> e Cl<sup>-</sup>.";
+        "Ex.: no sal de cozinha, NaCl, o sódio cede um elétron ao cloro: Na<sup>+</sup> e Cl<sup>-</sup>. " +
+        "Um íon também pode ser um grupo de átomos: no NH<sub>4</sub>Cl, o íon amônio, NH<sub>4</sub><sup>+</sup>, " +
+        "feito só de não metais, faz o papel do metal.";
     public const string MetallicHeading = "Ligação metálica: metal + metal";
     public const string MetallicBody =
         "Os átomos do metal soltam seus elétrons mais externos, que formam um <b>\"mar de elétrons\"</b> em volta dos íons positivos. " +
@@ -76,20 +78,108 @@ public static class PeriodicTableTexts
         ? $"{e.AtomicMass.ToString("0", PtBr)} u (isótopo mais estável)"
         : $"{e.AtomicMass.ToString("0.#####", PtBr)} u";
 
-    /// <summary>Which bonds the element tends to form, with an example from the game.</summary>
-    public static string BondTendency(ChemicalElement e) => e.Category switch
+    /// <summary>
+    /// What the element does with its electrons and which bonds it forms, each with examples that
+    /// contain it: the game's substances first (binary ones before the rest), else a few known
+    /// ones; a bond with no example is named without one rather than with somebody else's.
+    /// </summary>
+    public static string BondTendency(ChemicalElement e, IEnumerable<GameMolecule> molecules)
     {
-        _ when e.IsMetal =>
-            "Tende a perder elétrons. Com um não metal forma ligação <b>iônica</b> (ex.: NaCl); com metais, ligação <b>metálica</b> (ex.: Fe).",
-        _ when e.IsNonmetal =>
-            "Tende a ganhar elétrons. Com outro não metal forma ligação <b>covalente</b> (ex.: H<sub>2</sub>O); com um metal, ligação <b>iônica</b> (ex.: NaCl).",
-        ElementCategory.NobleGas =>
-            "Quase não forma ligações: já tem a última camada de elétrons completa e é estável sozinho.",
-        ElementCategory.Metalloid =>
-            "Fica entre os metais e os não metais. Costuma formar ligações <b>covalentes</b> (ex.: SiO<sub>2</sub>, o quartzo da areia).",
-        _ =>
-            "Elemento artificial e muito instável: dura pouquíssimo tempo, e suas ligações quase não foram estudadas.",
+        ArgumentNullException.ThrowIfNull(e);
+        ArgumentNullException.ThrowIfNull(molecules);
+        var list = molecules as IReadOnlyList<GameMolecule> ?? molecules.ToList();
+        string Ex(Bonding bonding) => Examples(e.Symbol, bonding, list);
+
+        if (e.IsMetal)
+        {
+            return "Tende a <b>perder elétrons</b> e virar íon positivo (cátion). " +
+                $"Com um não metal forma ligação <b>iônica</b>{Ex(Bonding.Ionic)}; " +
+                $"entre átomos de metal, ligação <b>metálica</b> (ex.: {e.Symbol}).";
+        }
+        if (e.Category == ElementCategory.NobleGas)
+        {
+            return "Quase não forma ligações: já tem a última camada de elétrons completa e é estável sozinho.";
+        }
+        if (e.Category == ElementCategory.Metalloid)
+        {
+            string covalent = Ex(Bonding.Covalent);
+            if (e.Symbol == "Si" && covalent.Length > 0) covalent = covalent[..^1] + ", o quartzo da areia)";
+            return $"Fica entre os metais e os não metais. Costuma <b>compartilhar elétrons</b> em ligações <b>covalentes</b>{covalent}.";
+        }
+        if (!e.IsNonmetal)
+        {
+            return "Elemento artificial e muito instável: dura pouquíssimo tempo, e suas ligações quase não foram estudadas.";
+        }
+        switch (e.Symbol)
+        {
+            case "H":
+                return $"<b>Compartilha</b> seu único elétron em ligações <b>covalentes</b>{Ex(Bonding.Covalent)}. " +
+                    "Também pode <b>perdê-lo</b> e virar o íon H<sup>+</sup>, como faz o HCl quando se dissolve na água.";
+            case "C":
+                return $"<b>Compartilha elétrons</b>, sem ganhar nem perder: faz quatro ligações <b>covalentes</b>{Ex(Bonding.Covalent)}.";
+            case "N":
+                return $"<b>Compartilha elétrons</b> em ligações <b>covalentes</b>{Ex(Bonding.Covalent)}. " +
+                    "Com quatro hidrogênios forma o íon amônio, NH<sub>4</sub><sup>+</sup>, que faz ligação <b>iônica</b> " +
+                    "no lugar de um metal (ex.: NH<sub>4</sub>Cl).";
+        }
+        if (GainedElectrons(e) is not { } gained)
+        {
+            return $"Costuma <b>compartilhar elétrons</b> em ligações <b>covalentes</b>{Ex(Bonding.Covalent)}.";
+        }
+        string electrons = gained == 1 ? "um elétron" : "dois elétrons";
+        return $"Com outro não metal, <b>compartilha elétrons</b>: ligação <b>covalente</b>{Ex(Bonding.Covalent)}. " +
+            $"Com um metal, <b>ganha {electrons}</b> e vira íon negativo (ânion): ligação <b>iônica</b>{Ex(Bonding.Ionic)}.";
+    }
+
+    // Non-metals that take electrons from a metal and become simple anions: the halogens one, the oxygen family two.
+    private static int? GainedElectrons(ChemicalElement e) => e.Category == ElementCategory.Halogen ? 1
+        : e.Symbol is "O" or "S" or "Se" ? 2
+        : null;
+
+    /// <summary>Known substances for elements the game's pieces do not contain, by symbol and bonding.</summary>
+    private static readonly Dictionary<(string Symbol, Bonding Bonding), string[]> KnownExamples = new()
+    {
+        [("B", Bonding.Covalent)] = ["BF3"],
+        [("Si", Bonding.Covalent)] = ["SiO2"],
+        [("Ge", Bonding.Covalent)] = ["GeCl4"],
+        [("As", Bonding.Covalent)] = ["AsH3"],
+        [("Sb", Bonding.Covalent)] = ["SbCl3"],
+        [("Te", Bonding.Covalent)] = ["H2Te"],
+        [("Se", Bonding.Covalent)] = ["H2Se"],
+        [("Se", Bonding.Ionic)] = ["Na2Se"],
+        [("Zn", Bonding.Ionic)] = ["ZnO", "ZnCl2"],
+        [("Ag", Bonding.Ionic)] = ["AgCl", "AgNO3"],
+        [("Ni", Bonding.Ionic)] = ["NiO"],
+        [("Pb", Bonding.Ionic)] = ["PbCl2"],
+        [("Sn", Bonding.Ionic)] = ["SnCl2"],
+        [("Cr", Bonding.Ionic)] = ["Cr2O3"],
+        [("Ti", Bonding.Ionic)] = ["TiO2"],
+        [("Hg", Bonding.Ionic)] = ["HgO"],
+        [("Co", Bonding.Ionic)] = ["CoCl2"],
+        [("Mn", Bonding.Ionic)] = ["MnO2"],
+        [("Sr", Bonding.Ionic)] = ["SrCl2"],
+        [("Rb", Bonding.Ionic)] = ["RbCl"],
+        [("Cs", Bonding.Ionic)] = ["CsCl"],
     };
+
+    /// <summary>" (ex.: MgO, CaO)" with up to two substances that contain the element; empty when none is known.</summary>
+    public static string Examples(string symbol, Bonding bonding, IReadOnlyList<GameMolecule> molecules, int max = 2)
+    {
+        var found = molecules
+            .Where(m => m.Bonding == bonding && m.Symbols.Contains(symbol, StringComparer.Ordinal))
+            .Select((m, order) => (m, order))
+            // Binary compounds show the bond best, then the element alone (O₂, Cl₂), then the rest.
+            .OrderBy(x => x.m.Symbols.Count == 2 ? 0 : x.m.Symbols.Count == 1 ? 1 : 2)
+            .ThenBy(x => x.order)
+            .Select(x => x.m.DisplayFormula)
+            .Take(max)
+            .ToList();
+        if (found.Count == 0 && KnownExamples.TryGetValue((symbol, bonding), out var known))
+        {
+            found = known.Take(max).Select(GameMolecules.WithSubscripts).ToList();
+        }
+        return found.Count == 0 ? string.Empty : " (ex.: " + string.Join(", ", found) + ")";
+    }
 
     /// <summary>"No jogo: H₂O, NaCl" for the molecules of the board that contain the element; empty when none does.</summary>
     public static string InTheGame(IEnumerable<GameMolecule> molecules, int max = 5)

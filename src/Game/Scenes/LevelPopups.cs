@@ -48,7 +48,8 @@ public static class LevelPopups
         (BondingStyle.Ionic.Singular,
             "Acontece entre um metal e um não metal. O metal <b>cede</b> elétrons e vira um íon positivo (cátion); "
             + "o não metal <b>recebe</b> esses elétrons e vira um íon negativo (ânion). "
-            + "Os íons de cargas opostas se atraem, como no NaCl, o sal de cozinha."),
+            + "Os íons de cargas opostas se atraem, como no NaCl, o sal de cozinha. "
+            + "O íon positivo também pode ser um grupo de não metais: o amônio, NH<sub>4</sub><sup>+</sup>, do NH<sub>4</sub>Cl."),
         (BondingStyle.Metallic.Singular,
             "Acontece entre átomos de metais, como Fe, Cu e Al. Os elétrons mais externos se soltam e se movem "
             + "livremente entre os íons positivos, formando um <b>mar de elétrons</b>. "

@@ -103,6 +103,26 @@ public sealed class BuffUITests
     }
 
     [Fact]
+    public void The_same_seed_spins_the_same_roulette_orders()
+    {
+        List<string> Orders(int seed)
+        {
+            using var rig = BuffRig.Create(0.5f, distance: 0, seed: seed, buffs: level => [BuffRig.MakeBuff(level, "2x covalente", 0.1f, Bonding.Covalent)]);
+            var orders = new List<string>();
+            for (int i = 0; i < 6; i++)
+            {
+                Assert.True(rig.Host.RunUntil(() => rig.Manager.Drawing, 600, BuffRig.Step));
+                orders.Add(string.Join("|", rig.Strip.SceneObject.Children.Select(c => c.Name)));
+                rig.UntilStopped();
+            }
+            return orders;
+        }
+
+        Assert.Equal(Orders(5), Orders(5));
+        Assert.NotEqual(Orders(5), Orders(6));
+    }
+
+    [Fact]
     public void When_the_shuffle_draws_the_x_label_first_the_result_still_lands_on_the_first_label_of_the_strip()
     {
         using var rig = BuffRig.Create(1f, distance: 0);

@@ -38,13 +38,13 @@ public sealed class ElementTextsTests : IDisposable
     [InlineData("U", "iônica", "metálica")]
     [InlineData("O", "covalente", "iônica")]
     [InlineData("Cl", "covalente", "iônica")]
-    [InlineData("H", "covalente", "iônica")]
+    [InlineData("H", "covalentes", "H+")]
     [InlineData("Si", "covalentes", null)]
     [InlineData("Ne", "Quase não forma ligações", null)]
     [InlineData("Og", "muito instável", null)]
     public void Each_family_gets_the_bonds_it_tends_to_form(string symbol, string first, string? second)
     {
-        var text = RichText.StripTags(PeriodicTableTexts.BondTendency(E(symbol)));
+        var text = RichText.StripTags(PeriodicTableTexts.BondTendency(E(symbol), GameMolecules.Load()));
 
         Assert.Contains(first, text);
         if (second is not null)
@@ -52,6 +52,69 @@ public sealed class ElementTextsTests : IDisposable
             Assert.Contains(second, text);
             Assert.True(text.IndexOf(first, StringComparison.Ordinal) < text.IndexOf(second, StringComparison.Ordinal));
         }
+    }
+
+    [Theory]
+    [InlineData("O", new[] { "H2O", "CO2", "MgO", "CaO" }, "ganha dois elétrons")]
+    [InlineData("C", new[] { "CO2", "CH4" }, "sem ganhar nem perder")]
+    [InlineData("Cl", new[] { "HCl", "NaCl" }, "ganha um elétron")]
+    [InlineData("S", new[] { "H2S", "MgS" }, "ganha dois elétrons")]
+    [InlineData("H", new[] { "H2O", "CH4" }, "perdê-lo")]
+    [InlineData("N", new[] { "NH3", "NH4Cl" }, "amônio")]
+    [InlineData("Na", new[] { "NaCl", "Na" }, "perder elétrons")]
+    [InlineData("Cu", new[] { "CuSO4", "Cu" }, "perder elétrons")]
+    [InlineData("Zn", new[] { "ZnO", "Zn" }, "perder elétrons")]
+    [InlineData("Si", new[] { "SiO2" }, "compartilhar elétrons")]
+    [InlineData("B", new[] { "BF3" }, "compartilhar elétrons")]
+    public void An_element_s_card_gives_examples_that_contain_it_and_says_what_it_does_with_electrons(string symbol, string[] examples, string electrons)
+    {
+        var text = RichText.StripTags(PeriodicTableTexts.BondTendency(E(symbol), GameMolecules.Load()));
+
+        foreach (var formula in examples) Assert.Contains(formula, text);
+        Assert.Contains(electrons, text);
+        Assert.DoesNotContain("Tende a ganhar", text);
+    }
+
+    [Fact]
+    public void No_card_names_an_example_that_does_not_contain_its_element()
+    {
+        var molecules = GameMolecules.Load();
+        var symbol = new System.Text.RegularExpressions.Regex("[A-Z][a-z]?");
+        foreach (var e in _elements)
+        {
+            var text = RichText.StripTags(PeriodicTableTexts.BondTendency(e, molecules));
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(text, @"\(ex\.: ([^)]*)\)"))
+            {
+                foreach (var formula in m.Groups[1].Value.Split(", "))
+                {
+                    var named = formula.Trim();
+                    if (!char.IsUpper(named[0])) continue; // a note about the example, such as "o quartzo da areia"
+                    Assert.True(symbol.Matches(named).Any(s => s.Value == e.Symbol), $"{e.Symbol}'s card gives {named} as an example.");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Where_the_ionic_rule_metal_and_non_metal_is_shown_the_ammonium_ion_is_explained()
+    {
+        // The board has an ionic substance without any metal: the rule alone would contradict it.
+        var ammonium = GameMolecules.Load().Single(m => m.Formula == "NH4Cl");
+        Assert.Equal(Bonding.Ionic, ammonium.Bonding);
+        Assert.DoesNotContain(ammonium.Symbols, s => E(s).IsMetal);
+
+        foreach (var text in new[] { PeriodicTableTexts.IonicBody, Ligacoes.Game.Scenes.LevelPopups.Explanations[(int)Bonding.Ionic].Text })
+        {
+            Assert.Contains("amônio", text);
+            Assert.Contains("NH<sub>4</sub><sup>+</sup>", text);
+        }
+    }
+
+    [Fact]
+    public void Chromium_is_cromo_in_both_tables()
+    {
+        Assert.Equal("Cromo", E("Cr").Name);
+        Assert.Contains(GameMolecules.Load(), m => m.Formula == "Cr" && m.Name == "Cromo");
     }
 
     [Fact]

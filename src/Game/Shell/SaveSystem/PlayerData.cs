@@ -3,6 +3,8 @@ namespace Ligacoes.Game.Shell.SaveSystem;
 /// <summary>
 /// Everything the game remembers between runs. The field order is the key order of the save file.
 /// Every part of the game shares the one record held by <see cref="SaveSystemManager"/>.
+/// A new field needs a default in the constructor (an older save does not have it) and a row in
+/// <see cref="PlayerDataFields"/> (how it is read, written and merged when two copies save).
 /// </summary>
 public sealed class PlayerData
 {
@@ -36,25 +38,13 @@ public sealed class PlayerData
     }
 
     /// <summary>
-    /// Starts over, as on a computer the game has never run on: every field goes back to a new
-    /// save's value (progress, first-run answers, name and age) except the sound settings, which
-    /// belong to the computer rather than to the player. A field added later is erased too unless
-    /// it is named here.
+    /// Keys of the save file this build does not know (a newer build wrote them), with their raw
+    /// JSON values, in file order: saving writes them back, so no field is ever lost.
     /// </summary>
-    public void StartOver()
-    {
-        var fresh = new PlayerData
-        {
-            _BGMOn = _BGMOn,
-            _SFXOn = _SFXOn,
-            musicVolume = musicVolume,
-            sfxVolume = sfxVolume,
-        };
-        foreach (var field in typeof(PlayerData).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
-        {
-            field.SetValue(this, field.GetValue(fresh));
-        }
-    }
+    internal List<KeyValuePair<string, string>> UnknownFields { get; } = new();
+
+    /// <summary>What the loader could not read in the file it came from (values left at their defaults).</summary>
+    internal List<string> ReadProblems { get; } = new();
 
     /// <summary>The best score saved for a level, or 0 when the level has none.</summary>
     public int GetScore(int levelIndex)

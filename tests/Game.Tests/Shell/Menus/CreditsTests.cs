@@ -185,6 +185,9 @@ public sealed class CreditsTests : IDisposable
         Assert.Contains(lines, l => l.Kind == CreditsLineKind.Heading && l.Text == "Equipe Ligações");
         Assert.Contains(lines, l => l.Kind == CreditsLineKind.Heading && l.Text == "Agradecimentos");
         Assert.Equal(new CreditsLine(CreditsLineKind.Heading, "Obrigado por jogar!"), lines[^1]);
+        // The pieces include ionic compounds and metals, which are not molecules: they are substances.
+        Assert.DoesNotContain(lines, l => l.Text.Contains("molécula", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(lines, l => l.Text.Contains("substância", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -90,7 +90,7 @@ public sealed class SaveLoaderTests : IDisposable
             Assert.NotEqual(0xEF, bytes[0]);
             Assert.Equal(
                 "{\"firstTime\":false,\"playerName\":\"João Ação\",\"playerAge\":\"13\",\"termsAccepted\":true," +
-                "\"_BGMOn\":false,\"_SFXOn\":true,\"musicVolume\":0.35,\"sfxVolume\":0.8,\"watchedTutorial\":true,\"maxLevel\":7,\"levelScores\":[" +
+                "\"_BGMOn\":false,\"_SFXOn\":true,\"musicVolume\":1,\"sfxVolume\":1,\"watchedTutorial\":true,\"maxLevel\":7,\"levelScores\":[" +
                 "{\"levelIndex\":1,\"score\":1200},{\"levelIndex\":2,\"score\":350},{\"levelIndex\":3,\"score\":-1500000}]}",
                 Encoding.UTF8.GetString(bytes));
 
@@ -124,13 +124,16 @@ public sealed class SaveLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Binary_file_starts_with_its_magic_and_version()
+    public void Binary_file_is_the_record_framed_by_magic_version_length_and_checksum()
     {
-        byte[] bytes = SaveRig.FileBytes(SaveFormat.Binary, new PlayerData());
+        var data = SaveRig.Sample();
+        byte[] bytes = SaveRig.FileBytes(SaveFormat.Binary, data);
+        byte[] json = SaveRig.FileBytes(SaveFormat.PlainJson, data);
         Assert.Equal("LGSV"u8.ToArray(), bytes[..4]);
         Assert.Equal(new byte[] { 2, 0 }, bytes[4..6]);
-        // header 6, five flags, two empty texts (4 + 4), two volumes (4 + 4), maxLevel 4, count 4, checksum 4
-        Assert.Equal(6 + 5 + 8 + 8 + 4 + 4 + 4, bytes.Length);
+        Assert.Equal(json.Length, BitConverter.ToInt32(bytes, 6));
+        Assert.Equal(json, bytes[10..^4]);
+        Assert.Equal(SaveRig.BinaryFrame(json), bytes);
     }
 
     [Fact]
@@ -148,6 +151,43 @@ public sealed class SaveLoaderTests : IDisposable
         Assert.Equal("segundo", loader.Load<PlayerData>(_path)!.playerName);
         Assert.False(File.Exists(_path + ".tmp"));
         Assert.Equal(["player.data", "player.data.bak"], Directory.GetFiles(Path.GetDirectoryName(_path)!).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void The_backup_exists_at_every_moment_once_a_second_save_has_made_it_and_holds_the_previous_save()
+    {
+        var loader = SaveRig.NewLoader(SaveFormat.PlainJson);
+        var data = new PlayerData { playerName = "0" };
+        loader.Save(data, _path);
+        loader.Save(data, _path);
+        string backup = _path + ".bak";
+        int missing = 0;
+        bool stop = false;
+        // Another program (or a crash) may look at any moment: there must never be a gap.
+        var watcher = new Thread(() =>
+        {
+            while (!Volatile.Read(ref stop))
+            {
+                if (!File.Exists(backup)) Interlocked.Increment(ref missing);
+            }
+        });
+        watcher.Start();
+        try
+        {
+            for (int i = 1; i <= 300; i++)
+            {
+                byte[] previous = File.ReadAllBytes(_path);
+                data.playerName = i.ToString(CultureInfo.InvariantCulture);
+                loader.Save(data, _path);
+                Assert.Equal(previous, File.ReadAllBytes(backup));
+            }
+        }
+        finally
+        {
+            Volatile.Write(ref stop, true);
+            watcher.Join();
+        }
+        Assert.Equal(0, missing);
     }
 
     [Fact]

@@ -62,7 +62,8 @@ internal static class SaveRig
         Resources.Register("Singletons/SaveSystemManager", Template.Of("SaveSystemManager", o =>
         {
             AddLoader(o, format);
-            o.AddComponent<SaveSystemManager>();
+            o.AddComponent<SaveSystemManager>(m => m.knownLevels = () =>
+                Game.Levels.LevelSettingsLoader.GetInstance()?.GetLevels().Select(l => l.levelIndex) ?? []);
         }));
 
     public static ISaveLoader NewLoader(SaveFormat format) => AddLoader(new SceneObject("Loader"), format);
@@ -90,6 +91,27 @@ internal static class SaveRig
         return File.ReadAllBytes(path);
     }
 
+    /// <summary>The binary save's frame around any bytes, with a valid length and checksum.</summary>
+    public static byte[] BinaryFrame(byte[] record)
+    {
+        var body = new byte[10 + record.Length];
+        "LGSV"u8.CopyTo(body);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16LittleEndian(body.AsSpan(4), 2);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(body.AsSpan(6), record.Length);
+        record.CopyTo(body, 10);
+        var crc = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(crc, Crc32.Compute(body));
+        return [.. body, .. crc];
+    }
+
+    /// <summary>A named pipe at <paramref name="path"/> (there is no managed call for one).</summary>
+    public static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        if (mkfifo.ExitCode != 0) throw new InvalidOperationException($"mkfifo {path} failed.");
+    }
+
     public static PlayerData Sample()
     {
         var d = new PlayerData
@@ -100,8 +122,6 @@ internal static class SaveRig
             termsAccepted = true,
             _BGMOn = false,
             _SFXOn = true,
-            musicVolume = 0.35f,
-            sfxVolume = 0.8f,
             watchedTutorial = true,
             maxLevel = 7,
         };

@@ -47,6 +47,20 @@ public sealed class SaveSystemManagerTests : IDisposable
         File.WriteAllBytes(MainPath, content);
     }
 
+    private static byte[] Encode(SaveFormat format, string json) => format switch
+    {
+        SaveFormat.PlainJson => Encoding.UTF8.GetBytes(json),
+        SaveFormat.EncryptedJson => SaveRig.EncryptedFile(json, SaveRig.ShippedKey),
+        _ => SaveRig.BinaryFrame(Encoding.UTF8.GetBytes(json)),
+    };
+
+    private static string Decode(SaveFormat format, byte[] file) => format switch
+    {
+        SaveFormat.PlainJson => Encoding.UTF8.GetString(file),
+        SaveFormat.EncryptedJson => new Encryptor(SaveRig.ShippedKey).Decrypt(Encoding.ASCII.GetString(file)),
+        _ => Encoding.UTF8.GetString(file[10..^4]),
+    };
+
     private List<string> Warnings => _log.Messages(LogLevel.Warning).ToList();
 
     private List<string> Errors => _log.Messages(LogLevel.Error).ToList();
@@ -95,17 +109,17 @@ public sealed class SaveSystemManagerTests : IDisposable
     [Theory]
     [InlineData(SaveFormat.PlainJson, "{}", "", 1, 0)]
     [InlineData(SaveFormat.PlainJson, "{\"playerName\":\"Ana\",\"maxLevel\":4}", "Ana", 4, 0)]
-    [InlineData(SaveFormat.PlainJson, "{\"levelScores\":[{\"levelIndex\":3},{\"score\":70}],\"futureFeature\":{\"a\":[1,2]}}", "", 1, 2)]
+    [InlineData(SaveFormat.PlainJson, "{\"levelScores\":[{\"levelIndex\":3},{\"levelIndex\":4,\"score\":70}],\"futureFeature\":{\"a\":[1,2]}}", "", 1, 2)]
     [InlineData(SaveFormat.PlainJson, "{\"playerName\":null,\"maxLevel\":null,\"levelScores\":null,\"_BGMOn\":null}", "", 1, 0)]
     [InlineData(SaveFormat.PlainJson, "\uFEFF{\"playerName\":\"Bê\"}", "Bê", 1, 0)]
     [InlineData(SaveFormat.EncryptedJson, "{\"playerName\":\"Ana\",\"unknown\":true}", "Ana", 1, 0)]
-    public void Keys_missing_from_a_file_get_their_defaults_and_unknown_keys_are_ignored(
+    [InlineData(SaveFormat.Binary, "{\"playerName\":\"Ana\",\"unknown\":[true]}", "Ana", 1, 0)]
+    public void Keys_missing_from_a_file_get_their_defaults_and_unknown_keys_are_kept(
         SaveFormat format, string json, string name, int maxLevel, int scores)
     {
-        WriteMain(format == SaveFormat.EncryptedJson
-            ? SaveRig.EncryptedFile(json, SaveRig.ShippedKey)
-            : Encoding.UTF8.GetBytes(json));
-        var d = Run(format).GetPlayerData();
+        WriteMain(Encode(format, json));
+        var save = Run(format);
+        var d = save.GetPlayerData();
         Assert.Equal(name, d.playerName);
         Assert.Equal(maxLevel, d.maxLevel);
         Assert.Equal(scores, d.levelScores.Count);
@@ -116,13 +130,112 @@ public sealed class SaveSystemManagerTests : IDisposable
         if (scores == 2)
         {
             Assert.Equal((3, 0), (d.levelScores[0].levelIndex, d.levelScores[0].score));
-            Assert.Equal((0, 70), (d.levelScores[1].levelIndex, d.levelScores[1].score));
+            Assert.Equal((4, 70), (d.levelScores[1].levelIndex, d.levelScores[1].score));
         }
         Assert.Empty(Warnings);
         Assert.True(File.Exists(MainPath));
+
+        // A key a newer build wrote is written back by this one.
+        save.Save();
+        string unknownKey = json.Contains("futureFeature") ? "\"futureFeature\":{\"a\":[1,2]}"
+            : json.Contains("\"unknown\":true") ? "\"unknown\":true"
+            : json.Contains("\"unknown\":[true]") ? "\"unknown\":[true]" : "";
+        Assert.Contains(unknownKey, Decode(format, File.ReadAllBytes(MainPath)));
     }
 
-    // ---- damaged files ---------------------------------------------------------------------------
+    // ---- the record inside the file --------------------------------------------------------------
+
+    private const string SampleJson =
+        "{\"firstTime\":false,\"playerName\":\"João Ação\",\"playerAge\":\"13\",\"termsAccepted\":true,\"_BGMOn\":false," +
+        "\"_SFXOn\":true,\"watchedTutorial\":true,\"maxLevel\":7,\"levelScores\":[{\"levelIndex\":1,\"score\":1200},{\"levelIndex\":2,\"score\":350}]}";
+
+    /// <summary>The sample record with one value damaged, and what the record must then hold.</summary>
+    private static (string Json, Action<PlayerData> Expected) OneBadValue(string kind) => kind switch
+    {
+        "maxLevel as a string" => (SampleJson.Replace("\"maxLevel\":7", "\"maxLevel\":\"7\""), d => d.maxLevel = 1),
+        "maxLevel beyond 32 bits" => (SampleJson.Replace("\"maxLevel\":7", "\"maxLevel\":4294967296"), d => d.maxLevel = 1),
+        "firstTime as a number" => (SampleJson.Replace("\"firstTime\":false", "\"firstTime\":0"), d => d.firstTime = true),
+        "playerName as an object" => (SampleJson.Replace("\"playerName\":\"João Ação\"", "\"playerName\":{}"), d => d.playerName = ""),
+        "score as a string" => (SampleJson.Replace("\"score\":350", "\"score\":\"350\""), d => d.levelScores[1].score = 0),
+        "level entry as a number" => (SampleJson.Replace("{\"levelIndex\":1,\"score\":1200}", "7"), d => d.levelScores.RemoveAt(0)),
+        "levelScores as an object" => (SampleJson.Replace("[{\"levelIndex\":1,\"score\":1200},{\"levelIndex\":2,\"score\":350}]", "{}"),
+            d => d.levelScores.Clear()),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
+    };
+
+    public static TheoryData<SaveFormat, string> BadValueKinds()
+    {
+        var data = new TheoryData<SaveFormat, string>();
+        string[] kinds = ["maxLevel as a string", "maxLevel beyond 32 bits", "firstTime as a number", "playerName as an object",
+            "score as a string", "level entry as a number", "levelScores as an object"];
+        foreach (var format in Enum.GetValues<SaveFormat>())
+        {
+            foreach (var kind in kinds) data.Add(format, kind);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BadValueKinds))]
+    public void One_bad_value_keeps_every_other_field_and_a_copy_of_the_file_is_kept_once(SaveFormat format, string kind)
+    {
+        var (json, change) = OneBadValue(kind);
+        byte[] content = Encode(format, json);
+        WriteMain(content);
+        var expected = SaveRig.Sample();
+        change(expected);
+
+        var save = Run(format);
+
+        SaveRig.AssertSame(expected, save.GetPlayerData());
+        var warning = Assert.Single(Warnings);
+        Assert.Contains(MainPath, warning);
+        Assert.Contains(KeptPath, warning);
+        Assert.Equal(content, File.ReadAllBytes(KeptPath));
+        Assert.Equal(content, File.ReadAllBytes(MainPath));
+
+        // The same file at the next start is reported again, but not copied again.
+        SaveRig.AssertSame(expected, Run(format).GetPlayerData());
+        Assert.Single(Directory.GetFiles(_dir, "player.data.damaged-*"));
+
+        // The first save writes the mended record: no more warnings after it.
+        Run(format).Save();
+        Assert.Equal(3, Warnings.Count);
+        SaveRig.AssertSame(expected, Run(format).GetPlayerData());
+        Assert.Equal(3, Warnings.Count);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(999, 37)]
+    public void A_maxLevel_out_of_range_is_mended_logged_and_saved_mended(int saved, int mended)
+    {
+        // The game has 36 levels: maxLevel runs from 1 to 37 (every level won).
+        WriteMain(Encode(SaveFormat.PlainJson, $"{{\"maxLevel\":{saved},\"levelScores\":[{{\"levelIndex\":1,\"score\":100}}]}}"));
+
+        var save = Run(SaveFormat.PlainJson);
+
+        Assert.Equal(mended, save.GetPlayerData().maxLevel);
+        Assert.Equal(100, save.GetPlayerData().GetScore(1));
+        Assert.Contains("\"maxLevel\" is " + saved, Assert.Single(Warnings));
+        save.Save();
+        Assert.Contains($"\"maxLevel\":{mended},", File.ReadAllText(MainPath));
+    }
+
+    [Fact]
+    public void Negative_scores_and_scores_of_levels_the_game_lacks_are_mended()
+    {
+        WriteMain(Encode(SaveFormat.PlainJson,
+            "{\"levelScores\":[{\"levelIndex\":1,\"score\":-10},{\"levelIndex\":2,\"score\":20},{\"levelIndex\":40,\"score\":400}]}"));
+        var d = Run(SaveFormat.PlainJson).GetPlayerData();
+        Assert.Equal([(1, 0), (2, 20)], d.levelScores.Select(s => (s.levelIndex, s.score)));
+        string warning = Assert.Single(Warnings);
+        Assert.Contains("level 40", warning);
+        Assert.Contains("below 0", warning);
+    }
+
+    // ---- files that cannot be used ---------------------------------------------------------------
 
     public static TheoryData<SaveFormat, string> DamagedKinds() => new()
     {
@@ -132,14 +245,6 @@ public sealed class SaveSystemManagerTests : IDisposable
         { SaveFormat.PlainJson, "JSON cut in half" },
         { SaveFormat.PlainJson, "JSON array" },
         { SaveFormat.PlainJson, "JSON followed by junk" },
-        { SaveFormat.PlainJson, "maxLevel as a string" },
-        { SaveFormat.PlainJson, "maxLevel with a fraction" },
-        { SaveFormat.PlainJson, "maxLevel beyond 32 bits" },
-        { SaveFormat.PlainJson, "firstTime as a number" },
-        { SaveFormat.PlainJson, "playerName as an object" },
-        { SaveFormat.PlainJson, "levelScores as an object" },
-        { SaveFormat.PlainJson, "score as a string" },
-        { SaveFormat.PlainJson, "level entry as a number" },
         { SaveFormat.PlainJson, "invalid UTF-8" },
         { SaveFormat.PlainJson, "encrypted file read as plain" },
         { SaveFormat.EncryptedJson, "empty" },
@@ -154,18 +259,15 @@ public sealed class SaveSystemManagerTests : IDisposable
         { SaveFormat.EncryptedJson, "damaged padding" },
         { SaveFormat.EncryptedJson, "last block cut off" },
         { SaveFormat.EncryptedJson, "encrypted text that is not JSON" },
-        { SaveFormat.EncryptedJson, "encrypted JSON of wrong types" },
         { SaveFormat.Binary, "empty" },
         { SaveFormat.Binary, "wrong magic" },
         { SaveFormat.Binary, "magic only" },
         { SaveFormat.Binary, "truncated" },
         { SaveFormat.Binary, "one bit flipped" },
         { SaveFormat.Binary, "newer version" },
-        { SaveFormat.Binary, "text longer than the file" },
-        { SaveFormat.Binary, "flag that is not 0 or 1" },
-        { SaveFormat.Binary, "more scores than bytes" },
+        { SaveFormat.Binary, "record longer than the file" },
         { SaveFormat.Binary, "bytes after the record" },
-        { SaveFormat.Binary, "text that is not UTF-8" },
+        { SaveFormat.Binary, "framed text that is not JSON" },
         { SaveFormat.Binary, "JSON in a binary save" },
     };
 
@@ -186,14 +288,6 @@ public sealed class SaveSystemManagerTests : IDisposable
             (_, "JSON cut in half") => plain[..(plain.Length / 2)],
             (_, "JSON array") => Utf8("[1,2,3]"),
             (_, "JSON followed by junk") => [.. plain, .. Utf8("}{")],
-            (_, "maxLevel as a string") => Utf8("{\"maxLevel\":\"3\"}"),
-            (_, "maxLevel with a fraction") => Utf8("{\"maxLevel\":1.5}"),
-            (_, "maxLevel beyond 32 bits") => Utf8("{\"maxLevel\":4294967296}"),
-            (_, "firstTime as a number") => Utf8("{\"firstTime\":0}"),
-            (_, "playerName as an object") => Utf8("{\"playerName\":{}}"),
-            (_, "levelScores as an object") => Utf8("{\"levelScores\":{\"levelIndex\":1,\"score\":2}}"),
-            (_, "score as a string") => Utf8("{\"levelScores\":[{\"levelIndex\":1,\"score\":\"10\"}]}"),
-            (_, "level entry as a number") => Utf8("{\"levelScores\":[7]}"),
             (_, "invalid UTF-8") => [.. Utf8("{\"playerName\":\""), 0xC3, 0x28, .. Utf8("\"}")],
             (_, "encrypted file read as plain") => encrypted,
             (_, "not Base64") => Utf8("Isto*não*é*Base64!!"),
@@ -207,17 +301,14 @@ public sealed class SaveSystemManagerTests : IDisposable
             (_, "damaged padding") => Base64([.. cipher[..^1], (byte)(cipher[^1] ^ 0x5A)]),
             (_, "last block cut off") => Base64(cipher[..^16]),
             (_, "encrypted text that is not JSON") => SaveRig.EncryptedFile("olá, mundo", SaveRig.ShippedKey),
-            (_, "encrypted JSON of wrong types") => SaveRig.EncryptedFile("{\"termsAccepted\":\"sim\"}", SaveRig.ShippedKey),
             (_, "wrong magic") => [(byte)'X', .. binary[1..]],
             (_, "magic only") => binary[..4],
             (_, "truncated") => binary[..^7],
-            (_, "one bit flipped") => FlipBit(binary, 12),
+            (_, "one bit flipped") => FlipBit(binary, 20),
             (_, "newer version") => WithCrc([.. binary[..4], 3, 0, .. binary[6..^4]]),
-            (_, "text longer than the file") => WithCrc(Overwrite(binary[..^4], 7, Int32(int.MaxValue - 8))),
-            (_, "flag that is not 0 or 1") => WithCrc(Overwrite(binary[..^4], 6, [2])),
-            (_, "more scores than bytes") => WithCrc(Overwrite(binary[..^4], binary.Length - 4 - 20, Int32(int.MaxValue))),
+            (_, "record longer than the file") => WithCrc(Overwrite(binary[..^4], 6, Int32(int.MaxValue - 8))),
             (_, "bytes after the record") => WithCrc([.. binary[..^4], 0]),
-            (_, "text that is not UTF-8") => WithCrc(Overwrite(binary[..^4], 11, [0xFF])),
+            (_, "framed text that is not JSON") => SaveRig.BinaryFrame(Utf8("olá, mundo")),
             (_, "JSON in a binary save") => plain,
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
@@ -283,7 +374,7 @@ public sealed class SaveSystemManagerTests : IDisposable
     [InlineData(SaveFormat.PlainJson)]
     [InlineData(SaveFormat.EncryptedJson)]
     [InlineData(SaveFormat.Binary)]
-    public void A_damaged_file_with_a_good_backup_restores_the_previous_save(SaveFormat format)
+    public void A_damaged_file_with_a_good_backup_restores_the_previous_save_on_disk_too(SaveFormat format)
     {
         var loader = LoaderOnThisFolder(format);
         loader.Save(SaveRig.Sample(), MainPath);
@@ -299,8 +390,13 @@ public sealed class SaveSystemManagerTests : IDisposable
         Assert.Contains(MainPath, warning);
         Assert.Contains("restored from the backup", warning);
 
-        save.GetPlayerData().maxLevel = 9;
-        save.Save();
+        // A run that ends before its first save still finds the restored progress next time.
+        SaveRig.AssertSame(SaveRig.Sample(), Run(format).GetPlayerData());
+        Assert.Single(Warnings);
+
+        var next = Run(format);
+        next.GetPlayerData().maxLevel = 9;
+        next.Save();
         Assert.Equal(9, Run(format).GetPlayerData().maxLevel);
     }
 
@@ -321,16 +417,21 @@ public sealed class SaveSystemManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_file_lost_between_the_two_renames_of_a_save_is_restored_from_the_backup()
+    public void A_missing_file_is_a_fresh_start_even_with_a_backup_beside_it()
     {
+        // Deleting the file by hand is how a player starts over; the backup must not undo that.
         var loader = LoaderOnThisFolder(SaveFormat.EncryptedJson);
         loader.Save(SaveRig.Sample(), MainPath);
-        File.Move(MainPath, BackupPath);
+        loader.Save(SaveRig.Sample(), MainPath);
+        byte[] backup = File.ReadAllBytes(BackupPath);
+        File.Delete(MainPath);
 
         var save = Run();
 
-        SaveRig.AssertSame(SaveRig.Sample(), save.GetPlayerData());
-        Assert.Contains("was missing", Assert.Single(Warnings));
+        SaveRig.AssertDefaults(save.GetPlayerData());
+        Assert.Empty(Warnings);
+        Assert.Equal(backup, File.ReadAllBytes(BackupPath));
+        Assert.False(File.Exists(MainPath));
     }
 
     [Fact]
@@ -344,6 +445,159 @@ public sealed class SaveSystemManagerTests : IDisposable
 
         Assert.Equal("older damage", File.ReadAllText(KeptPath));
         Assert.Equal("new damage", File.ReadAllText(KeptPath + "-2"));
+    }
+
+    [Fact]
+    public void A_damaged_file_already_kept_aside_is_not_copied_again()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(MainPath + ".damaged-20200101-000000", "same damage");
+        WriteMain(Encoding.ASCII.GetBytes("same damage"));
+
+        Run();
+
+        Assert.Equal(["player.data.damaged-20200101-000000"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
+        Assert.Contains(MainPath + ".damaged-20200101-000000", Assert.Single(Warnings));
+    }
+
+    /// <summary>What a user (or an accident) may leave where the save file goes, none of which may stop the game.</summary>
+    public static TheoryData<string, bool> OddFiles()
+    {
+        var data = new TheoryData<string, bool>();
+        string[] kinds = ["damaged", "empty", "oversized", "folder", "named pipe", "link to nowhere", "link to itself",
+            "link to /dev/zero", "link to a folder"];
+        foreach (var kind in kinds)
+        {
+            data.Add(kind, false);
+            data.Add(kind, true);
+        }
+        return data;
+    }
+
+    private void MakeOdd(string kind, string path)
+    {
+        switch (kind)
+        {
+            case "damaged": File.WriteAllText(path, "garbage"); break;
+            case "empty": File.WriteAllBytes(path, []); break;
+            case "oversized": File.WriteAllBytes(path, new byte[9 * 1024 * 1024]); break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "inside.txt"), "x");
+                break;
+            case "named pipe": SaveRig.MakeFifo(path); break;
+            case "link to nowhere": File.CreateSymbolicLink(path, path + ".gone"); break;
+            case "link to itself": File.CreateSymbolicLink(path, path); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "link to a folder":
+                Directory.CreateDirectory(Path.Combine(_dir, "elsewhere"));
+                File.CreateSymbolicLink(path, Path.Combine(_dir, "elsewhere"));
+                break;
+            default: throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(OddFiles))]
+    public void An_odd_file_in_place_of_the_save_never_stops_the_game_and_loses_nothing_readable(string kind, bool goodBackup)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Pipes and links are made the Linux way.");
+        var loader = LoaderOnThisFolder(SaveFormat.EncryptedJson);
+        loader.Save(SaveRig.Sample(), MainPath);
+        loader.Save(SaveRig.Sample(), MainPath);
+        if (!goodBackup) File.Delete(BackupPath);
+        File.Delete(MainPath);
+        MakeOdd(kind, MainPath);
+        byte[]? content = kind is "damaged" or "empty" or "oversized" ? File.ReadAllBytes(MainPath) : null;
+
+        // A pipe blocks whoever opens it until a writer comes: the start must not wait for one.
+        var start = Task.Run(() => Run());
+        Assert.True(start.Wait(TimeSpan.FromSeconds(30)), $"The game did not start with a {kind} in place of its save.");
+        var save = start.Result;
+
+        if (goodBackup) SaveRig.AssertSame(SaveRig.Sample(), save.GetPlayerData());
+        else SaveRig.AssertDefaults(save.GetPlayerData());
+        Assert.False(SaveFile.IsMissing(KeptPath), $"The {kind} was not kept aside.");
+        if (content is not null) Assert.Equal(content, File.ReadAllBytes(KeptPath));
+        Assert.Contains(Warnings, w => w.Contains(MainPath + " ") && w.Contains(KeptPath));
+        Assert.Empty(Errors);
+        if (goodBackup) SaveRig.AssertSame(SaveRig.Sample(), Run().GetPlayerData());
+        else Assert.True(SaveFile.IsMissing(MainPath));
+
+        var next = Run();
+        next.GetPlayerData().playerName = "Nova";
+        next.Save();
+        Assert.Equal("Nova", Run().GetPlayerData().playerName);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_folder_that_appears_in_place_of_the_save_is_moved_aside_and_the_save_goes_through()
+    {
+        var save = Run();
+        save.Save();
+        File.Delete(MainPath);
+        Directory.CreateDirectory(MainPath);
+        save.GetPlayerData().maxLevel = 3;
+        save.Save();
+        Assert.True(Directory.Exists(KeptPath));
+        Assert.Equal(3, Run().GetPlayerData().maxLevel);
+        Assert.Empty(Errors);
+    }
+
+    // ---- two copies of the game ------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(SaveFormat.EncryptedJson)]
+    [InlineData(SaveFormat.Binary)]
+    public void A_save_merges_with_what_another_copy_saved_meanwhile_so_no_progress_is_lost(SaveFormat format)
+    {
+        var a = Run(format);
+        a.GetPlayerData().firstTime = false;
+        a.GetPlayerData().maxLevel = 6;
+        a.GetPlayerData().UpdateScore(5, 500);
+        a.Save();
+
+        // The other copy read the same file at its start, reached level 9, switched the sound
+        // effects off and saved: its file knows nothing of what this copy does next.
+        var other = PlayerDataFields.Clone(a.GetPlayerData());
+        other.maxLevel = 9;
+        other.UpdateScore(5, 400);
+        other.UpdateScore(8, 800);
+        other._SFXOn = false;
+        other.UnknownFields.Add(new("album", "[\"H2O\"]"));
+        SaveRig.NewLoader(format).Save(other, MainPath);
+
+        // This copy only flips the music switch: the issue's level 9 went back to 6 here.
+        a.GetPlayerData()._BGMOn = false;
+        a.Save();
+
+        Assert.Equal(9, a.GetPlayerData().maxLevel);
+        var d = Run(format).GetPlayerData();
+        Assert.Equal(9, d.maxLevel);
+        Assert.Equal([(5, 500), (8, 800)], d.levelScores.Select(s => (s.levelIndex, s.score)));
+        Assert.False(d._BGMOn);
+        Assert.False(d._SFXOn);
+        Assert.False(d.firstTime);
+        Assert.Contains(new KeyValuePair<string, string>("album", "[\"H2O\"]"), d.UnknownFields);
+    }
+
+    [Fact]
+    public void Starting_over_writes_a_fresh_record_without_merging_and_keeps_the_old_one_in_the_backup()
+    {
+        var save = Run();
+        save.GetPlayerData().maxLevel = 9;
+        save.GetPlayerData().UpdateScore(3, 300);
+        save.Save();
+
+        save.ResetProgress();
+
+        SaveRig.AssertDefaults(save.GetPlayerData());
+        SaveRig.AssertDefaults(Run().GetPlayerData());
+        Assert.Equal(9, SaveRig.NewLoader(SaveFormat.EncryptedJson).Load<PlayerData>(BackupPath)!.maxLevel);
+        var again = Run();
+        again.Save();
+        Assert.Equal(1, Run().GetPlayerData().maxLevel);
     }
 
     // ---- the key setting -------------------------------------------------------------------------
@@ -402,13 +656,25 @@ public sealed class SaveSystemManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_save_that_cannot_be_written_is_logged_and_the_game_goes_on()
+    public void A_save_that_cannot_be_written_is_logged_reported_once_with_its_folder_and_the_game_goes_on()
     {
         var save = Run();
+        var reports = new List<SaveFailure>();
+        save.SaveFailed += reports.Add;
+        // A folder where the temporary file should go makes every write fail.
         Directory.CreateDirectory(MainPath + ".tmp");
         save.Save();
-        Assert.Contains(Errors, e => e.StartsWith("Could not save the progress to ") && e.Contains(MainPath));
+        save.GetPlayerData().maxLevel = 2;
+        save.Save();
+        Assert.Equal(2, Errors.Count(e => e.StartsWith("Could not save the progress to ") && e.Contains(MainPath)));
         Assert.False(File.Exists(MainPath));
+        var report = Assert.Single(reports);
+        Assert.Equal(Path.GetFullPath(_dir), report.Folder);
+        Assert.Same(report, save.Failure);
+
+        Directory.Delete(MainPath + ".tmp");
+        save.Save();
+        Assert.Equal(2, Run().GetPlayerData().maxLevel);
     }
 
     [Fact]

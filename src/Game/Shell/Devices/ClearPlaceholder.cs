@@ -1,6 +1,6 @@
 using Ligacoes.Engine;
 
-namespace Ligacoes.Game.Shell.Device;
+namespace Ligacoes.Game.Shell.Devices;
 
 /// <summary>
 /// Empties an input field's placeholder while the field is being edited, so the hint does not sit

@@ -1,7 +1,7 @@
 using System.Collections;
 using Ligacoes.Engine;
 
-namespace Ligacoes.Game.Shell.Device;
+namespace Ligacoes.Game.Shell.Devices;
 
 /// <summary>
 /// Shares the invitation to the game: one frame after <see cref="Share"/>, the share sheet opens
@@ -12,7 +12,7 @@ public sealed class Sharer : Component, ISharer
     public const string DefaultMessage = "Baixe agora o RED: ";
     public const string DefaultTitle = "Venha Jogar!";
 
-    /// <summary>The game's download link (see <see cref="Links.ForSharing"/>).</summary>
+    /// <summary>The game's download link; set in the scene.</summary>
     public string appUrl = string.Empty;
 
     public string defaultMessage = DefaultMessage;
@@ -21,18 +21,13 @@ public sealed class Sharer : Component, ISharer
 
     public string subject = DefaultTitle;
 
-    private ShareRequest? _share;
-
     protected override bool WantsUpdates => false;
-
-    protected override void Awake() => _share = new ShareRequest();
 
     public void Share() => StartRoutine(ShareAtEndOfFrame());
 
     private IEnumerator ShareAtEndOfFrame()
     {
         yield return WaitForEndOfFrame.Instance;
-        _share ??= new ShareRequest();
-        _share.SetSubject(subject).SetTitle(title).SetText(defaultMessage + appUrl).Share();
+        ShareSheet.Share(new ShareRequest(subject, title, defaultMessage + appUrl));
     }
 }

@@ -1,4 +1,4 @@
-namespace Ligacoes.Game.Shell.Device;
+namespace Ligacoes.Game.Shell.Devices;
 
 /// <summary>Composes an e-mail as a "mailto:" link and opens it in the player's mail program.</summary>
 public interface IMailSender

@@ -1,7 +1,7 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Shell.Popups;
 
-namespace Ligacoes.Game.Shell.Device;
+namespace Ligacoes.Game.Shell.Devices;
 
 /// <summary>
 /// The share sheet as a popup: it shows what is being shared (title, subject and text) and offers

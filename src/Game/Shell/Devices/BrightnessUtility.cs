@@ -1,6 +1,6 @@
 using Ligacoes.Engine;
 
-namespace Ligacoes.Game.Shell.Device;
+namespace Ligacoes.Game.Shell.Devices;
 
 /// <summary>
 /// The screen brightness the game can read and set. On a desktop it is the game's own: a dimming

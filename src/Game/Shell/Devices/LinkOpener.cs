@@ -1,7 +1,7 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Shell.Popups;
 
-namespace Ligacoes.Game.Shell.Device;
+namespace Ligacoes.Game.Shell.Devices;
 
 /// <summary>
 /// Asks the player to confirm that they are leaving the game, and only on "yes" hands the link to

@@ -1,7 +1,7 @@
 using System.Net;
 using Ligacoes.Engine;
 
-namespace Ligacoes.Game.Shell.Device;
+namespace Ligacoes.Game.Shell.Devices;
 
 /// <summary>
 /// Sends an e-mail through the player's mail program: "mailto:" + receiver + "?subject=" + subject

@@ -1,4 +1,4 @@
-namespace Ligacoes.Game.Shell.Device;
+namespace Ligacoes.Game.Shell.Devices;
 
 /// <summary>Shares an invitation to the game through the share sheet.</summary>
 public interface ISharer

@@ -1,4 +1,4 @@
-namespace Ligacoes.Game.Shell.Device;
+namespace Ligacoes.Game.Shell.Devices;
 
 /// <summary>Opens an external link once the player has agreed to leave the game.</summary>
 public interface ILinkOpener
