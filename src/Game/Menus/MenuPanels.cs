@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Ligacoes.Engine;
 
@@ -37,20 +38,21 @@ public sealed class MenuPanels : Component
     /// <summary>True from <see cref="Show"/> until <see cref="Hide"/> begins.</summary>
     public bool IsShown { get; private set; }
 
-    protected override void Awake()
+    // Taken on first use: a panel waits inactive, so it has not woken before its first show.
+    [MemberNotNullWhen(true, nameof(_group), nameof(_image), nameof(_rect))]
+    private bool Ready()
     {
-        _group = GetComponent<FadeGroup>();
-        _image = GetComponent<Image>();
-        _rect = GetComponent<RectTransform>();
-        if (_group is null || _image is null || _rect is null)
-        {
-            Log.Error($"The menu panel \"{SceneObject.Name}\" needs a fade group, an image and a rectangle on its own object.");
-        }
+        _group ??= GetComponent<FadeGroup>();
+        _image ??= GetComponent<Image>();
+        _rect ??= GetComponent<RectTransform>();
+        if (_group is not null && _image is not null && _rect is not null) return true;
+        Log.Error($"The menu panel \"{SceneObject.Name}\" needs a fade group, an image and a rectangle on its own object.");
+        return false;
     }
 
     public void Show()
     {
-        if (_group is null || _image is null || _rect is null) return;
+        if (!Ready()) return;
         IsShown = true;
         this.KillTweens();
         originalPosition = _rect.AnchoredPosition;
@@ -65,7 +67,7 @@ public sealed class MenuPanels : Component
 
     public void Hide()
     {
-        if (_group is null || _image is null || _rect is null) return;
+        if (!Ready()) return;
         IsShown = false;
         this.KillTweens();
         if (_mainPanel is not null) _mainPanel.Alpha = 1f;

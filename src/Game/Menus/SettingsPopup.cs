@@ -126,9 +126,10 @@ public sealed class SettingsPopup : GenericPopup
     {
         var save = SaveSystemManager.GetInstance();
         if (save is null) return; // already logged: nothing can be erased
-        save.GetPlayerData().StartOver();
-        save.Save();
-        Log.Info("The player's progress and answers were erased; the game starts over.");
+        save.ResetProgress();
+        // The sound switches and volumes went back to a new save's too: what plays follows them.
+        AudioManager.GetInstance()?.ReloadSettings();
+        Log.Info("Everything the game kept about the player was erased; the game starts over.");
         RequestHide();
         SceneLoader.LoadUsingLoadingScene(startSceneName);
     }

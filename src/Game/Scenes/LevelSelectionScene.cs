@@ -3,6 +3,7 @@ using Ligacoes.Engine;
 using Ligacoes.Game.Levels;
 using Ligacoes.Game.Levels.Selection;
 using Ligacoes.Game.Look;
+using Ligacoes.Game.Shell.Escape;
 using Ligacoes.Game.Shell.Popups;
 using Ligacoes.Game.Shell.SceneLoading;
 
@@ -56,6 +57,8 @@ public static class LevelSelectionScene
         LevelPopups.PreLevel(layer);
 
         var manager = canvas.AddComponent<LevelSelectionManager>();
+        // Esc goes back one screen, as the back button does.
+        canvas.AddComponent<EscapeAction>(e => e.action = manager.Back);
         manager.pageTitles = PageTitles;
 
         var (scroll, content) = PageArea(canvas);

@@ -39,12 +39,28 @@ public sealed class AudioManager : Singleton<AudioManager>
     protected override void Init()
     {
         base.Init();
+        ReloadSettings();
+    }
+
+    /// <summary>
+    /// Reads the switches and volumes from the saved player data again and applies them to what
+    /// plays (after the record was reset, say); without a save system they stay as they are.
+    /// </summary>
+    public void ReloadSettings()
+    {
         var data = SaveSystemManager.GetInstance()?.GetPlayerData();
         if (data is null) return; // the save system has logged why; both switches stay on
         _isMusicPlaying = data._BGMOn;
         _isSoundPlaying = data._SFXOn;
         _musicVolume = Math.Clamp(float.IsNaN(data.musicVolume) ? 1f : data.musicVolume, 0f, 1f);
         _effectsVolume = Math.Clamp(float.IsNaN(data.sfxVolume) ? 1f : data.sfxVolume, 0f, 1f);
+        _volumesChanged = false;
+        foreach (var s in sounds)
+        {
+            if (s?.source == null) continue;
+            s.source.Mute = !SwitchOf(s);
+            s.source.Gain = GainOf(s);
+        }
     }
 
     /// <summary>The player's loudness for music, 0 to 1, on top of every fade.</summary>
