@@ -48,6 +48,7 @@ public sealed class DesktopHost : IDisposable
             GameSetup.Register(_host);
             _startScene = ChooseStartScene(_host, options.Scene);
             _windowSettings = WindowSettings.Load(_host.DataPath);
+            _host.ScreenBrightness = _windowSettings.Brightness;
         }
         catch
         {
@@ -63,6 +64,7 @@ public sealed class DesktopHost : IDisposable
         var fonts = SystemFonts.Find();
         _renderer = new RaylibRenderer(new FontLibrary(fonts.Regular, fonts.Bold), new TextureCache(_host.ContentPath));
         _host.TextMeasurer = _renderer.Measurer;
+        _host.Clipboard = new RaylibClipboard();
         _host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var stateFile = _options.StateFile is { } statePath ? new StateFile(statePath) : null;
         var sounds = OpenAudio(_host, countSounds: stateFile is not null);
@@ -135,8 +137,12 @@ public sealed class DesktopHost : IDisposable
     private void OpenWindow()
     {
         if (DisplayProbe.WhyNoWindow() is { } reason) throw new StartupException(reason.Player, reason.Technical);
+        // A size asked for on the command line is taken as it is; a remembered one is fitted to the screen.
+        bool asked = _options.Width is not null || _options.Height is not null;
         int width = _options.Width ?? _windowSettings.Width;
         int height = _options.Height ?? _windowSettings.Height;
+        var area = asked ? null : ScreenArea.Probe();
+        if (area is { } a) (width, height) = Fit(width, height, a.Width, a.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the renderer softens every edge itself, and under software OpenGL
         // (llvmpipe, as on headless machines) a 4x buffer tripled the cost of a frame.
@@ -150,10 +156,32 @@ public sealed class DesktopHost : IDisposable
                 "Raylib's InitWindow did not open a window (see its warnings above).");
         }
         _windowOpen = true;
+        if (!asked && area is null) FitToMonitor();
         Raylib.SetWindowMinSize(DesktopCommandLine.MinWindowSide, DesktopCommandLine.MinWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to Raylib
         Raylib.SetTargetFPS(TargetFps);
         if (_windowSettings.Fullscreen && _options.Width is null && _options.Height is null) ToggleFullscreen();
+    }
+
+    private (int Width, int Height) Fit(int width, int height, int areaWidth, int areaHeight)
+    {
+        var fitted = WindowFit.Choose(width, height, width == WindowSettings.DefaultWidth && height == WindowSettings.DefaultHeight, areaWidth, areaHeight);
+        if (fitted != (width, height)) Log.Info($"The window opens at {fitted.Width} x {fitted.Height} to fit the screen's {areaWidth} x {areaHeight}.");
+        return fitted;
+    }
+
+    // Where the screen could not be asked before the window opened, the monitor it opened on is.
+    private void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var fitted = Fit(w, h, mw, mh);
+        if (fitted == (w, h)) return;
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (mw - fitted.Width) / 2, (int)origin.Y + (mh - fitted.Height) / 2);
     }
 
     private void ToggleFullscreen()
@@ -182,8 +210,22 @@ public sealed class DesktopHost : IDisposable
     {
         bool fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (!fullscreen) RememberWindowedSize();
-        _windowSettings = _windowSettings with { Fullscreen = fullscreen };
+        _windowSettings = _windowSettings with { Fullscreen = fullscreen, Brightness = _host.ScreenBrightness };
         _windowSettings.Save(_host.DataPath);
+    }
+
+    /// <summary>Hands the error that ends the program to the game's crash reporter; always false (it does not catch).</summary>
+    public bool ReportCrash(Exception exception)
+    {
+        try
+        {
+            _host.ReportFatal(exception);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The crash could not be reported: {e.Message}");
+        }
+        return false;
     }
 
     /// <summary>Draws the current state once more and writes exactly those pixels, before they reach the screen.</summary>

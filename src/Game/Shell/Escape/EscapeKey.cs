@@ -6,7 +6,8 @@ namespace Ligacoes.Game.Shell.Escape;
 /// <summary>
 /// Esc everywhere, as desktop players expect. Over an open popup it closes the top one as its
 /// close button would (<see cref="GenericPopup.OnEscape"/>); otherwise the screen on top answers
-/// through its <see cref="EscapeAction"/> (pause the level, back one screen, ask to quit). While a
+/// through its <see cref="EscapeAction"/> (pause the level, back one screen, ask to quit). A screen
+/// drawn above the popups (the credits) answers before them. While a
 /// text field is being edited, Esc only ends the edit. One per host, on an object that survives
 /// scene loads; it reads the key on real time, so it works while the game is paused.
 /// </summary>
@@ -45,16 +46,19 @@ public sealed class EscapeKey : Component
     public static bool Press()
     {
         var top = PopupManager.GetInstance()?.TopPopup;
-        if (top is not null)
+        var screen = TopAction();
+        // A screen drawn above the popups (the credits over the menu and its open settings) answers first.
+        if (top is not null && (screen is null || OrderOf(top) >= screen.priority))
         {
             top.OnEscape();
             return true;
         }
-        var screen = TopAction();
         if (screen is null) return false;
         screen.Invoke();
         return true;
     }
+
+    private static int OrderOf(GenericPopup popup) => popup.SceneObject.GetComponentInParent<Canvas>(includeInactive: true)?.SortingOrder ?? 0;
 
     /// <summary>The action of the screen on top: the highest priority, then the scene loaded last.</summary>
     public static EscapeAction? TopAction()
