@@ -20,8 +20,15 @@ public static class FatalErrorReport
         text.AppendLine();
         text.AppendLine("Detalhes técnicos:");
         text.AppendLine(details);
-        Console.Error.Write(text.ToString());
-        Console.Error.Flush();
+        try
+        {
+            Console.Error.Write(text.ToString());
+            Console.Error.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A terminal on a full disk: the log file (if any) has the details.
+        }
     }
 
     private static string? WriteToLog(string? dataDirectory, string message, string details)
@@ -42,7 +49,14 @@ public static class FatalErrorReport
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"(Could not write the log file: {e.Message})");
+            try
+            {
+                Console.Error.WriteLine($"(Could not write the log file: {e.Message})");
+            }
+            catch (Exception console) when (console is IOException or ObjectDisposedException)
+            {
+                // Nowhere left to say it.
+            }
             return null;
         }
     }

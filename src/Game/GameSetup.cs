@@ -31,6 +31,8 @@ public static class GameSetup
         (CreditsScene.Name, CreditsScene.Build),
         (PeriodicTableScene.Name, PeriodicTableScene.Build),
         (LevelSelectionScene.Name, LevelSelectionScene.Build),
+        (TermsAndPrivacyScene.Name, TermsAndPrivacyScene.Build),
+        (LoginScene.Name, LoginScene.Build),
     ];
 
     public static void Register(GameHost host)
@@ -63,12 +65,13 @@ public static class GameSetup
     }
 
     // The save file is encrypted JSON; the key comes from Content/settings.json or LIGACOES_SAVE_KEY.
-    // A loaded record is checked against the levels of the level table.
+    // A loaded record is checked against the levels of the level table; a save that fails is told on screen.
     private static void RegisterSaveSystem() =>
         Resources.Register("Singletons/SaveSystemManager", Template.Of("SaveSystemManager", o =>
         {
             o.AddComponent<JsonSaveLoader>(l => l.useEncryption = true);
             o.AddComponent<SaveSystemManager>(m => m.knownLevels = LevelNumbers);
+            o.AddComponent<SaveFailureBanner>();
         }));
 
     private static IEnumerable<int> LevelNumbers() =>

@@ -75,7 +75,7 @@ public static class Log
             {
                 _file = new FileSink(filePath);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 _console?.Write(LogLevel.Warning, $"Could not open the log file {filePath}: {e.Message}");
             }
@@ -96,28 +96,45 @@ public static class Log
         void Write(LogLevel level, string message);
     }
 
+    /// <summary>
+    /// The terminal. A console that cannot be written (its output goes to a full disk, or was
+    /// closed) loses the line, never the game.
+    /// </summary>
     private sealed class ConsoleSink(LogLevel minimum) : ILogSink
     {
         public void Write(LogLevel level, string message)
         {
             if (level < minimum) return;
-            var writer = level == LogLevel.Info ? Console.Out : Console.Error;
-            writer.WriteLine($"[{Label(level)}] {message}");
+            try
+            {
+                var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+                writer.WriteLine($"[{Label(level)}] {message}");
+            }
+            catch (Exception e) when (IsOutputFault(e))
+            {
+                // Nowhere left to say it.
+            }
         }
     }
 
+    /// <summary>
+    /// The log file. Each line goes to the file in one unbuffered write, so a line the disk refuses
+    /// is not kept to fail again at the next line or when the file closes. The first refusal is
+    /// said once on the console; the lines after it are tried again, so the file resumes when
+    /// space comes back.
+    /// </summary>
     private sealed class FileSink : ILogSink, IDisposable
     {
-        private readonly StreamWriter _writer;
+        private static readonly System.Text.UTF8Encoding Utf8 = new(false);
+
+        private readonly FileStream _stream;
+        private bool _failing;
 
         public FileSink(string path)
         {
             Path = path;
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new System.Text.UTF8Encoding(false))
-            {
-                AutoFlush = true,
-            };
+            _stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
         }
 
         public string Path { get; }
@@ -126,16 +143,31 @@ public static class Log
         {
             try
             {
-                _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{Label(level)}] {message}");
+                _stream.Write(Utf8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{Label(level)}] {message}{Environment.NewLine}"));
+                _failing = false;
             }
-            catch (IOException)
+            catch (Exception e) when (IsOutputFault(e))
             {
-                // A full disk must not stop the game; the console still has the line.
+                if (_failing) return;
+                _failing = true;
+                _console?.Write(LogLevel.Warning, $"The log file {Path} cannot be written ({e.Message}); its lines are lost until it can.");
             }
         }
 
-        public void Dispose() => _writer.Dispose();
+        public void Dispose()
+        {
+            try
+            {
+                _stream.Dispose();
+            }
+            catch (Exception e) when (IsOutputFault(e))
+            {
+                // Nothing is buffered; closing the handle is all that could fail.
+            }
+        }
     }
+
+    private static bool IsOutputFault(Exception e) => e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException;
 
     private static string Label(LogLevel level) => level switch
     {

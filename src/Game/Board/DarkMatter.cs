@@ -16,6 +16,7 @@ public class DarkMatter : Shape
         Row = row;
         _molecule = new Molecule(string.Empty, string.Empty, Bonding.None);
         _swapManager = managerReference;
+        Grid?.PieceChanged(this);
     }
 
     public override bool IsSameType(Shape otherShape) => otherShape is DarkMatter && otherShape != null;

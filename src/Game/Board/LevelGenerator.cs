@@ -1,4 +1,5 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Board.Model;
 using Ligacoes.Game.Chemistry;
 
 namespace Ligacoes.Game.Board;
@@ -8,7 +9,7 @@ namespace Ligacoes.Game.Board;
 /// limit, dark matter; ordinary pieces are drawn again until they make no run as long as the
 /// level's match threshold with the cells to their left and below.
 /// </summary>
-public sealed class LevelGenerator : Component
+public sealed class LevelGenerator : Component, IPieceKindSource
 {
     /// <summary>Whether generation lays the ten jelly cells.</summary>
     public bool createJellys;
@@ -56,19 +57,19 @@ public sealed class LevelGenerator : Component
             throw new InvalidOperationException($"The match threshold {_matchTreshold} is below 2: no board can be filled for it.");
         }
         _shapes = new ShapesArray(settings.Rows, settings.Columns);
+        var model = _shapes.Model;
+        model.Threshold = _matchTreshold;
+        model.SetAvailableKinds(settings.AvailableElements);
+        // The model draws every cell, kind and molecule in the order the cells are visited; the
+        // pieces then only show what it drew.
+        _spawnedDarkMatters = model.Generate(settings.DarkMatterChance, settings.MaxDarkMatter, _spawnedDarkMatters, KindSource is null ? null : this);
         for (int row = 0; row < settings.Rows; row++)
         {
             for (int column = 0; column < settings.Columns; column++)
             {
-                float draw = GameRandom.Range(0f, 1f);
-                if (draw <= settings.DarkMatterChance && _spawnedDarkMatters < settings.MaxDarkMatter)
-                {
-                    AddDarkMatter(row, column);
-                }
-                else
-                {
-                    AddCandy(row, column);
-                }
+                int cell = model.Cell(row, column);
+                if (model.IsDarkMatter(cell)) InstantiateAndPlaceDarkMatter(row, column);
+                else InstantiateAndPlaceNewCandy(row, column, model.KindAt(cell)!, model.MoleculeAt(cell)!);
             }
         }
         if (createJellys && _jellyTemplate is not null)
@@ -87,6 +88,12 @@ public sealed class LevelGenerator : Component
         return elements[GameRandom.Range(0, elements.Count)];
     }
 
+    /// <summary>The kind of the next new piece, for the model, when a script chooses the kinds.</summary>
+    int IPieceKindSource.NextKind(BoardModel model) => model.KindIndexOf(GetRandomCandy());
+
+    /// <summary>The chooser of new pieces' kinds the model is to ask: none (the shared random generator) unless a script chooses them.</summary>
+    internal IPieceKindSource? KindChooser => KindSource is null ? null : this;
+
     /// <summary>Lays a jelly on every flagged cell of the 6 × 6 jelly grid.</summary>
     public void SpawnJellys(bool[,] hasJelly, Template template)
     {
@@ -104,90 +111,40 @@ public sealed class LevelGenerator : Component
         }
     }
 
-    private void AddCandy(int row, int column)
+    private void InstantiateAndPlaceNewCandy(int row, int column, BondAsset kind, Molecule molecule)
     {
-        BondAsset kind;
-        if (!AnyKindFits(row, column))
-        {
-            // Only possible with two kinds: one run ends here from the left and one of the other
-            // kind from below. Drawing again could never end, so accept the run.
-            Log.Warning($"No piece kind avoids a run at ({row}, {column}); the board starts with a match there.");
-            kind = GetRandomCandy();
-        }
-        else
-        {
-            do
-            {
-                kind = GetRandomCandy();
-            }
-            while (CheckPreviousNColumns(column, row, kind) || CheckPreviousNRows(column, row, kind));
-        }
-        InstantiateAndPlaceNewCandy(row, column, kind);
+        var position = Settings.CellPosition(row, column);
+        var piece = _shapesManager is not null ? _shapesManager.TakePiece(position) : NewPiece(position);
+        var shape = piece.GetComponent<Shape>() ?? throw new InvalidOperationException($"The piece template \"{Settings.CandyTemplate?.Name}\" has no Shape.");
+        shape.Show(kind, molecule, row, column, _shapesManager?.SwapManager);
+        _shapes!.Show(_shapes.Model.Cell(row, column), piece, shape);
     }
 
-    private bool AnyKindFits(int row, int column)
-    {
-        foreach (var kind in Settings.AvailableElements)
-        {
-            if (!CheckPreviousNColumns(column, row, kind) && !CheckPreviousNRows(column, row, kind)) return true;
-        }
-        return false;
-    }
-
-    private void AddDarkMatter(int row, int column)
-    {
-        InstantiateAndPlaceDarkMatter(row, column);
-        _spawnedDarkMatters++;
-    }
-
-    /// <summary>Would a piece of <paramref name="kind"/> end a run of the threshold with the cells to its left?</summary>
-    private bool CheckPreviousNColumns(int column, int row, BondAsset kind)
-    {
-        int threshold = _matchTreshold;
-        if (column < threshold - 1) return false;
-        for (int i = 1; i <= threshold - 1; i++)
-        {
-            var shape = _shapes![row, column - i]?.GetComponent<Shape>();
-            if (shape is null || !shape.IsSameType(kind)) return false;
-        }
-        return true;
-    }
-
-    /// <summary>Would a piece of <paramref name="kind"/> end a run of the threshold with the cells below it?</summary>
-    private bool CheckPreviousNRows(int column, int row, BondAsset kind)
-    {
-        int threshold = _matchTreshold;
-        if (row < threshold - 1) return false;
-        for (int i = 1; i <= threshold - 1; i++)
-        {
-            var shape = _shapes![row - i, column]?.GetComponent<Shape>();
-            if (shape is null || !shape.IsSameType(kind)) return false;
-        }
-        return true;
-    }
-
-    private void InstantiateAndPlaceNewCandy(int row, int column, BondAsset kind)
+    private SceneObject NewPiece(System.Numerics.Vector3 position)
     {
         var template = Settings.CandyTemplate ?? throw new InvalidOperationException("The board has no piece template.");
-        var piece = template.Instantiate(PieceParent, Settings.CellPosition(row, column));
-        var shape = piece.GetComponent<Shape>() ?? throw new InvalidOperationException($"The piece template \"{template.Name}\" has no Shape.");
-        shape.Assign(kind, row, column, _shapesManager?.SwapManager);
-        _shapes![row, column] = piece;
+        return template.Instantiate(PieceParent, position);
     }
 
     private void InstantiateAndPlaceDarkMatter(int row, int column)
     {
-        var template = Settings.DarkMatterTemplate ?? throw new InvalidOperationException("The board has no dark matter template.");
-        var piece = template.Instantiate(PieceParent, Settings.CellPosition(row, column));
-        var darkMatter = piece.GetComponent<DarkMatter>() ?? throw new InvalidOperationException($"The dark matter template \"{template.Name}\" has no DarkMatter.");
-        darkMatter.Assign(null, row, column, _shapesManager?.SwapManager);
+        var position = Settings.CellPosition(row, column);
+        var piece = _shapesManager?.TakeDarkMatter(position) ?? NewDarkMatter(position);
+        var shape = piece.GetComponent<DarkMatter>() ?? throw new InvalidOperationException($"The dark matter template \"{Settings.DarkMatterTemplate?.Name}\" has no DarkMatter.");
+        shape.Assign(null, row, column, _shapesManager?.SwapManager);
         _shapes![row, column] = piece;
     }
 
-    private void InstantiateAndPlaceJelly(int row, int column, Template template)
+    private SceneObject NewDarkMatter(System.Numerics.Vector3 position)
     {
-        var jelly = template.Instantiate(PieceParent, Settings.CellPosition(row, column));
-        jelly.GetComponent<Jelly>()?.SetPos(row, column);
+        var template = Settings.DarkMatterTemplate ?? throw new InvalidOperationException("The board has no dark matter template.");
+        return template.Instantiate(PieceParent, position);
+    }
+
+    private void InstantiateAndPlaceJelly(int row, int column, Template j)
+    {
+        var go = j.Instantiate(PieceParent, Settings.CellPosition(row, column));
+        go.GetComponent<Jelly>()?.SetPos(row, column);
     }
 
     // Pieces live under the board object, so they go with its scene.

@@ -47,7 +47,8 @@ public static class PieceTemplates
         view.AddPart(body, 1);
         view.Body = body;
 
-        view.Glyphs = BondingStyle.Bondings.Select(style => Glyph(root, view, style)).ToArray();
+        // Only the glyph of the piece's own bonding type is built, when it is first shown.
+        view.BuildsGlyphs = true;
 
         var symbolObject = new SceneObject("Symbol", root) { LocalPosition = new Vector3(0f, -0.035f, 0f) };
         var label = symbolObject.AddComponent<Label>(l =>
@@ -90,14 +91,6 @@ public static class PieceTemplates
         return root;
     }
 
-    /// <summary>The bonding type's glyph above the formula, drawn just above the body.</summary>
-    private static SceneObject Glyph(SceneObject root, PieceView view, BondingStyle style)
-    {
-        var (glyph, marks) = style.AddGlyph(root, style.GlyphCentre);
-        foreach (var mark in marks) view.AddPart(mark, 3);
-        return glyph;
-    }
-
     private static SceneObject BuildDarkMatter()
     {
         var root = new SceneObject("DarkMatter");
@@ -117,7 +110,7 @@ public static class PieceTemplates
         // The core turns slowly; a spark off its centre makes the turning visible.
         var (swirl, core) = style.AddGlyph(root, Vector2.Zero);
         swirl.AddComponent<SlowSpin>();
-        foreach (var mark in core) view.AddPart(mark, 3);
+        foreach (var mark in core) view.AddPart(mark, PieceView.GlyphOffset);
         view.AddPart(Part(swirl, "Spark", new Vector2(0.17f, 0.05f), Sprite.Circle, Palette.DarkMatterRim.WithAlpha(0.7f), 0.05f), 4);
 
         var symbolObject = new SceneObject("Symbol", root);

@@ -31,13 +31,28 @@ public sealed class PieceView : Component
     /// <summary>Extra parts of the bonus marker, shown and hidden with it.</summary>
     public SpriteRenderer[] BonusParts { get; set; } = Array.Empty<SpriteRenderer>();
 
-    /// <summary>One glyph object per bonding type (covalent, ionic, metallic); only the piece's own is shown.</summary>
+    /// <summary>
+    /// One glyph object per bonding type (covalent, ionic, metallic); only the piece's own is shown.
+    /// With <see cref="BuildsGlyphs"/> a glyph is built the first time the piece needs it, so a
+    /// piece holds only the glyphs of the kinds it has shown.
+    /// </summary>
     public SceneObject?[] Glyphs { get; set; } = new SceneObject?[3];
 
-    /// <summary>Adds a part drawn <paramref name="offset"/> orders above the piece's band start.</summary>
-    public void AddPart(SpriteRenderer renderer, int offset) => _sprites.Add((renderer, offset));
+    /// <summary>Whether the view builds a bonding type's glyph (from its bonding style) when it first shows that type.</summary>
+    public bool BuildsGlyphs { get; set; }
 
-    public void AddPart(Label label, int offset) => _labels.Add((label, offset));
+    /// <summary>Adds a part drawn <paramref name="offset"/> orders above the piece's band start.</summary>
+    public void AddPart(SpriteRenderer renderer, int offset)
+    {
+        _sprites.Add((renderer, offset));
+        if (_appliedOrder != int.MinValue) renderer.SortingOrder = PartsBase + _appliedOrder * LayerBand + offset;
+    }
+
+    public void AddPart(Label label, int offset)
+    {
+        _labels.Add((label, offset));
+        if (_appliedOrder != int.MinValue) label.SortingOrder = PartsBase + _appliedOrder * LayerBand + offset;
+    }
 
     protected override void Awake()
     {
@@ -67,10 +82,24 @@ public sealed class PieceView : Component
             }
         }
         var bonding = shape.Molecule?.bondingType ?? Bonding.None;
-        for (int i = 0; i < Glyphs.Length; i++) Glyphs[i]?.SetActive(i == (int)bonding);
+        int own = (int)bonding;
+        if (BuildsGlyphs && (uint)own < (uint)Glyphs.Length && Glyphs[own] is null) Glyphs[own] = BuildGlyph(bonding);
+        for (int i = 0; i < Glyphs.Length; i++) Glyphs[i]?.SetActive(i == own);
         bool bonus = shape.destroyWholeColumnSprite?.Enabled ?? false;
         foreach (var part in BonusParts) part.Enabled = bonus;
     }
+
+    // The glyph sits just above the body, under the formula.
+    private SceneObject BuildGlyph(Bonding bonding)
+    {
+        var style = BondingStyle.Of(bonding);
+        var (glyph, marks) = style.AddGlyph(SceneObject, style.GlyphCentre);
+        foreach (var mark in marks) AddPart(mark, GlyphOffset);
+        return glyph;
+    }
+
+    /// <summary>The band offset of the glyph's marks: above the body and its rim, below the formula.</summary>
+    public const int GlyphOffset = 3;
 
     /// <summary>Puts every part in the band of the piece's current layer; called whenever that layer changes.</summary>
     public void SyncOrders()

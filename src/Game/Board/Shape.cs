@@ -28,7 +28,17 @@ public class Shape : Component
 
     public Molecule? Molecule => _molecule;
 
-    public BonusType Bonus { get; set; }
+    public BonusType Bonus
+    {
+        get => _bonus;
+        set
+        {
+            _bonus = value;
+            Grid?.PieceChanged(this);
+        }
+    }
+
+    private BonusType _bonus;
 
     public int Column { get; set; }
 
@@ -45,6 +55,12 @@ public class Shape : Component
     public SwapManager? SwapManager => _swapManager;
 
     protected override bool WantsUpdates => false;
+
+    /// <summary>The grid whose cell holds this piece (or last held it); it learns of changes to the piece.</summary>
+    internal ShapesArray? Grid { get; set; }
+
+    /// <summary>Counts the molecules this piece object has shown: a reused piece is a new piece to whoever shows it.</summary>
+    internal int Generation { get; private set; }
 
     public virtual void AddOnDestroyListener(Action action) => OnDestroyEvent += action;
 
@@ -78,9 +94,42 @@ public class Shape : Component
         Row = row;
         _bondAsset = type;
         _molecule = type.GetRandomMolecule();
+        Generation++;
+        Grid?.PieceChanged(this);
         ApplyVisuals();
         _swapManager = managerReference;
     }
+
+    /// <summary>
+    /// Makes the piece show what the board's model holds for its cell: as <see cref="Assign"/>,
+    /// with the molecule the model drew instead of a new draw.
+    /// </summary>
+    internal void Show(BondAsset type, Molecule molecule, int row, int column, SwapManager? managerReference)
+    {
+        Column = column;
+        Row = row;
+        _bondAsset = type;
+        _molecule = molecule;
+        Generation++;
+        ApplyVisuals();
+        _swapManager = managerReference;
+    }
+
+    /// <summary>
+    /// A piece that leaves the board for reuse ends as a destroyed piece would: its destroy
+    /// listeners run once and are dropped, and it no longer belongs to a grid. It keeps its cell,
+    /// molecule and bonus until it is used again.
+    /// </summary>
+    internal void Retire()
+    {
+        var listeners = OnDestroyEvent;
+        OnDestroyEvent = null;
+        listeners?.Invoke();
+        Grid = null;
+    }
+
+    /// <summary>A reused piece starts without a bonus, as a new copy of the template does.</summary>
+    internal void Renew() => _bonus = BonusType.None;
 
     public virtual void ApplyVisuals()
     {
@@ -114,6 +163,8 @@ public class Shape : Component
     {
         _bondAsset = bondAsset;
         _molecule = molecule;
+        Generation++;
+        Grid?.PieceChanged(this);
     }
 
     internal void SetSwapManager(SwapManager? manager) => _swapManager = manager;

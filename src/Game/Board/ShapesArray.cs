@@ -1,16 +1,22 @@
 using System.Runtime.CompilerServices;
 using Ligacoes.Engine;
+using Ligacoes.Game.Board.Model;
 using ShapeComponent = Ligacoes.Game.Board.Shape;
 
 namespace Ligacoes.Game.Board;
 
 /// <summary>
-/// The board's grid: [row, column], row 0 at the bottom. Every grid operation keeps each piece's
-/// own Row and Column equal to the cell that holds it.
+/// The board's grid: [row, column], row 0 at the bottom. The cells' contents live in a
+/// <see cref="BoardModel"/> (plain data); the grid holds the pieces that show them, and every grid
+/// operation changes both, keeping each piece's own Row and Column equal to the cell that holds it.
+/// A piece put in a cell is read into the model; a piece in a cell that changes its bonus or its
+/// kind tells the grid.
 /// </summary>
 public sealed class ShapesArray
 {
-    private readonly SceneObject?[,] shapes;
+    private readonly SceneObject?[] shapes;
+    private readonly ShapeComponent?[] _shapeOf;
+    private readonly BoardModel _model;
     private SceneObject? backupG1;
     private SceneObject? backupG2;
 
@@ -19,7 +25,9 @@ public sealed class ShapesArray
         if (rows < 0) throw new ArgumentOutOfRangeException(nameof(rows));
         if (columns < 0) throw new ArgumentOutOfRangeException(nameof(columns));
         Shape = (rows, columns);
-        shapes = new SceneObject?[rows, columns];
+        shapes = new SceneObject?[rows * columns];
+        _shapeOf = new ShapeComponent?[rows * columns];
+        _model = new BoardModel(rows, columns);
     }
 
     /// <summary>Grid size: x = rows, y = columns.</summary>
@@ -29,10 +37,21 @@ public sealed class ShapesArray
 
     public int Columns => Shape.y;
 
+    /// <summary>The board as data: what every cell holds, its matches and its possible moves.</summary>
+    public BoardModel Model => _model;
+
     public SceneObject? this[int row, int column]
     {
-        get => shapes[row, column];
-        set => shapes[row, column] = value;
+        get => shapes[CellOf(row, column)];
+        set
+        {
+            int cell = CellOf(row, column);
+            var shape = value?.GetComponent<ShapeComponent>();
+            shapes[cell] = value;
+            _shapeOf[cell] = shape;
+            if (shape is not null) shape.Grid = this;
+            ReadIntoModel(cell, value, shape);
+        }
     }
 
     /// <summary>Exchanges the cells of two pieces and their rows and columns; remembers them for <see cref="UndoSwap"/>.</summary>
@@ -44,8 +63,10 @@ public sealed class ShapesArray
         backupG2 = second;
         var firstShape = ShapeOf(first);
         var secondShape = ShapeOf(second);
-        (shapes[firstShape.Row, firstShape.Column], shapes[secondShape.Row, secondShape.Column]) =
-            (shapes[secondShape.Row, secondShape.Column], shapes[firstShape.Row, firstShape.Column]);
+        int a = CellOf(firstShape.Row, firstShape.Column), b = CellOf(secondShape.Row, secondShape.Column);
+        (shapes[a], shapes[b]) = (shapes[b], shapes[a]);
+        (_shapeOf[a], _shapeOf[b]) = (_shapeOf[b], _shapeOf[a]);
+        _model.Swap(a, b);
         ShapeComponent.SwapColumnRow(firstShape, secondShape);
     }
 
@@ -60,7 +81,10 @@ public sealed class ShapesArray
     {
         ArgumentNullException.ThrowIfNull(piece);
         var shape = ShapeOf(piece);
-        shapes[shape.Row, shape.Column] = null;
+        int cell = CellOf(shape.Row, shape.Column);
+        shapes[cell] = null;
+        _shapeOf[cell] = null;
+        _model.Clear(cell);
     }
 
     /// <summary>
@@ -71,26 +95,15 @@ public sealed class ShapesArray
     {
         ArgumentNullException.ThrowIfNull(columns);
         var collapseInfo = new AlteredCandyInfo();
-        int rows = Shape.x;
+        var moves = new List<CellMove>();
         foreach (var column in columns)
         {
-            for (int row = 0; row < rows - 1; row++)
-            {
-                if (shapes[row, column] is not null) continue;
-                for (int above = row + 1; above < rows; above++)
-                {
-                    var candidate = shapes[above, column];
-                    if (candidate is null || IsDarkMatter(candidate)) continue;
-                    shapes[row, column] = candidate;
-                    shapes[above, column] = null;
-                    if (above - row > collapseInfo.MaxDistance) collapseInfo.MaxDistance = above - row;
-                    var shape = ShapeOf(candidate);
-                    shape.Row = row;
-                    shape.Column = column;
-                    collapseInfo.AddCandy(candidate);
-                    break;
-                }
-            }
+            if ((uint)column >= (uint)Columns) throw new ArgumentOutOfRangeException(nameof(columns), $"The board has no column {column}.");
+            moves.Clear();
+            int distance = _model.CollapseColumn(column, moves);
+            if (distance > collapseInfo.MaxDistance) collapseInfo.MaxDistance = distance;
+            ApplyMoves(moves);
+            foreach (var move in moves) collapseInfo.AddCandy(shapes[move.To]!);
         }
         return collapseInfo;
     }
@@ -98,17 +111,82 @@ public sealed class ShapesArray
     /// <summary>The empty cells of a column, bottom first.</summary>
     public List<ShapeInfo> GetEmptyItemsOnColumn(int column)
     {
+        if ((uint)column >= (uint)Columns) throw new ArgumentOutOfRangeException(nameof(column));
         var emptyItems = new List<ShapeInfo>();
         for (int row = 0; row < Shape.x; row++)
         {
-            if (shapes[row, column] is null) emptyItems.Add(new ShapeInfo { Row = row, Column = column });
+            if (_model.IsEmpty(row * Columns + column)) emptyItems.Add(new ShapeInfo { Row = row, Column = column });
         }
         return emptyItems;
+    }
+
+    // ---- for the board driver: cells by index, the model already changed -------------------------
+
+    /// <summary>The piece in a cell (by index), or null.</summary>
+    internal SceneObject? PieceAt(int cell) => shapes[cell];
+
+    internal ShapeComponent? ShapeAt(int cell) => _shapeOf[cell];
+
+    /// <summary>Shows a cell that the model has just filled with <paramref name="piece"/>.</summary>
+    internal void Show(int cell, SceneObject piece, ShapeComponent shape)
+    {
+        shapes[cell] = piece;
+        _shapeOf[cell] = shape;
+        shape.Grid = this;
+    }
+
+    /// <summary>Forgets the piece of a cell the model has just emptied.</summary>
+    internal void Forget(int cell)
+    {
+        shapes[cell] = null;
+        _shapeOf[cell] = null;
+    }
+
+    /// <summary>Moves the pieces the way the model's collapse moved its cells.</summary>
+    internal void ApplyMoves(IReadOnlyList<CellMove> moves)
+    {
+        for (int i = 0; i < moves.Count; i++)
+        {
+            var (from, to) = moves[i];
+            shapes[to] = shapes[from];
+            _shapeOf[to] = _shapeOf[from];
+            shapes[from] = null;
+            _shapeOf[from] = null;
+            if (_shapeOf[to] is { } shape)
+            {
+                shape.Row = to / Columns;
+                shape.Column = to % Columns;
+            }
+        }
+    }
+
+    /// <summary>A piece in a cell changed its kind, molecule or bonus: the model learns it.</summary>
+    internal void PieceChanged(ShapeComponent shape)
+    {
+        if ((uint)shape.Row >= (uint)Rows || (uint)shape.Column >= (uint)Columns) return;
+        int cell = shape.Row * Columns + shape.Column;
+        if (!ReferenceEquals(_shapeOf[cell], shape)) return;
+        ReadIntoModel(cell, shapes[cell], shape);
+    }
+
+    private void ReadIntoModel(int cell, SceneObject? piece, ShapeComponent? shape)
+    {
+        if (piece is null) _model.Clear(cell);
+        else if (shape is DarkMatter) _model.SetDarkMatter(cell);
+        else _model.SetPiece(cell, shape?.BondAsset, shape?.Molecule, shape?.Bonus ?? BonusType.None);
+    }
+
+    /// <summary>The cell a piece says it stands in.</summary>
+    internal int CellOf(ShapeComponent shape) => CellOf(shape.Row, shape.Column);
+
+    private int CellOf(int row, int column)
+    {
+        if ((uint)row >= (uint)Rows) throw new IndexOutOfRangeException($"Row {row} is outside the board's {Rows} rows.");
+        if ((uint)column >= (uint)Columns) throw new IndexOutOfRangeException($"Column {column} is outside the board's {Columns} columns.");
+        return row * Columns + column;
     }
 
     // The error names the caller's argument: the parameter of the public operation that was given a non-piece.
     private static ShapeComponent ShapeOf(SceneObject piece, [CallerArgumentExpression(nameof(piece))] string? parameter = null) =>
         piece.GetComponent<ShapeComponent>() ?? throw new ArgumentException($"\"{piece.Name}\" is not a board piece (it has no Shape).", parameter);
-
-    private static bool IsDarkMatter(SceneObject piece) => piece.GetComponent<DarkMatter>() is not null;
 }

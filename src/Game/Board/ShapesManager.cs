@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ligacoes.Engine;
+using Ligacoes.Game.Board.Model;
 using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.Shell.Audio;
 using Ligacoes.Game.Shell.Events;
@@ -52,6 +53,16 @@ public sealed class ShapesManager : Component
     public MatchTresholdsSO matchTresholdManager = new();
 
     private Routine? _resolution;
+
+    // Pieces off the board, kept for later refills and boards: a removed piece is reused, not
+    // destroyed. The pieces of a turn wait hidden until the next turn, so the pieces a "match" named
+    // keep their cells and molecules while the turn lasts.
+    private readonly Stack<SceneObject> _sparePieces = new();
+    private readonly Stack<SceneObject> _spareDarkMatter = new();
+    private readonly List<SceneObject> _retired = new();
+
+    // The cells of the pass being resolved: the model's own list may be reused by a "match" listener.
+    private CellList? _pass;
 
     public LevelSettings LevelSettings
     {
@@ -140,9 +151,11 @@ public sealed class ShapesManager : Component
         _currentLevel = currentLevel;
         _levelSettings.SetCurrentLevel(currentLevel);
         _levelGenerator.Init(_levelSettings, this, matchTresholdManager, _jellyTemplate);
-        if (_shapes is not null && !ReferenceEquals(_shapes, shapes)) DestroyAllCandy();
+        if (_shapes is not null && !ReferenceEquals(_shapes, shapes)) DestroyAllCandy(keep: shapes);
         _shapes = shapes;
-        _matchFinder = new DefaultMatchFinder(_shapes, _levelSettings, matchTresholdManager);
+        _shapes.Model.SetAvailableKinds(_levelSettings.AvailableElements);
+        UseFinder(new DefaultMatchFinder(_shapes, _levelSettings, matchTresholdManager));
+        HideRetired();
         SetupSpawnPositions();
         totalSwaps = currentLevel.AvailableMoves;
         swapsLeft = currentLevel.AvailableMoves;
@@ -151,10 +164,20 @@ public sealed class ShapesManager : Component
 
     public void InitializeCandyAndSpawnPositions()
     {
+        // The old board's pieces are reused by the new one.
         if (_shapes is not null) DestroyAllCandy();
+        RecycleRetired();
         _shapes = _levelGenerator!.GenerateLevel();
-        _matchFinder = new DefaultMatchFinder(_shapes, _levelSettings, matchTresholdManager);
+        UseFinder(new DefaultMatchFinder(_shapes, _levelSettings, matchTresholdManager));
+        HideRetired();
         SetupSpawnPositions();
+    }
+
+    private void UseFinder(DefaultMatchFinder finder)
+    {
+        _matchFinder = finder;
+        _shapes!.Model.Threshold = Math.Max(1, finder.MatchesTreshold);
+        if (_pass is null || _pass.Capacity != _shapes.Model.CellCount) _pass = new CellList(_shapes.Model.CellCount);
     }
 
     private void SetupSpawnPositions()
@@ -174,6 +197,7 @@ public sealed class ShapesManager : Component
     {
         ArgumentNullException.ThrowIfNull(pressed);
         ArgumentNullException.ThrowIfNull(entered);
+        RecycleRetired();
         _resolution = StartRoutine(FindMatchesAndCollapse(pressed, entered));
     }
 
@@ -192,8 +216,10 @@ public sealed class ShapesManager : Component
     private IEnumerator FindMatchesAndCollapse(SceneObject pressed, SceneObject entered)
     {
         var shapes = _shapes!;
+        var model = shapes.Model;
         var finder = _matchFinder!;
         var level = _currentLevel!;
+        var pass = _pass!;
 
         // 1. Swap.
         shapes.Swap(pressed, entered);
@@ -203,13 +229,16 @@ public sealed class ShapesManager : Component
         BoardMotion.MoveTo(entered, pressedStart, Constants.AnimationDuration);
         yield return new WaitForSeconds(Constants.AnimationDuration);
 
-        // 2. Match.
-        var pressedMatches = finder.GetMatches(pressed);
-        var enteredMatches = finder.GetMatches(entered);
-        var totalMatches = pressedMatches.MatchedCandy.Concat(enteredMatches.MatchedCandy).Distinct().ToList();
+        // 2. Match, through the cells the two pieces stand in now.
+        var pressedShape = ShapeOf(pressed);
+        var enteredShape = ShapeOf(entered);
+        model.MatchSwap(shapes.CellOf(pressedShape), shapes.CellOf(enteredShape));
+        pass.Clear();
+        pass.AddRange(model.Matched);
+        bool pressedMatched = model.HitMatches.Count > 0;
 
         // 3. No match: swap back; the swap still counts.
-        if (totalMatches.Count < finder.MatchesTreshold)
+        if (pass.Count < finder.MatchesTreshold)
         {
             BoardMotion.MoveTo(pressed, pressedStart, Constants.AnimationDuration);
             BoardMotion.MoveTo(entered, enteredStart, Constants.AnimationDuration);
@@ -221,45 +250,42 @@ public sealed class ShapesManager : Component
         }
 
         // 4. Bonus decision: four pieces or more, whatever the threshold.
-        bool addBonus = totalMatches.Count > 3;
+        bool addBonus = pass.Count > 3;
         Shape? bonusSource = null;
         if (addBonus)
         {
-            bonusSource = (pressedMatches.MatchedCandy.Any() ? pressed : entered).GetComponent<Shape>();
-            if (bonusSource is not null)
-            {
-                bonusSource.Bonus = BonusType.DestroyWholeRowColumn;
-                bonusSource.ApplyVisuals();
-            }
+            bonusSource = pressedMatched ? pressedShape : enteredShape;
+            bonusSource.Bonus = BonusType.DestroyWholeRowColumn;
+            bonusSource.ApplyVisuals();
         }
 
         // 5-7. Passes: the swap's own match, then the cascades.
         bool firstPass = true;
-        while (totalMatches.Count >= finder.MatchesTreshold)
+        while (pass.Count >= finder.MatchesTreshold)
         {
-            var matchedShapes = new List<Shape>(totalMatches.Count);
-            foreach (var piece in totalMatches)
-            {
-                var shape = piece.GetComponent<Shape>();
-                if (shape is not null) matchedShapes.Add(shape);
-            }
-
             PointsScored?.Invoke(level.PointsPerMatch3);
-            if (totalMatches.Count > matchTresholdManager.GetCurrentTreshold()) PointsScored?.Invoke(level.PointsPerCombo);
+            if (pass.Count > matchTresholdManager.GetCurrentTreshold()) PointsScored?.Invoke(level.PointsPerCombo);
 
             if (firstPass)
             {
-                var bonding = totalMatches[0].GetComponent<Shape>()?.Molecule?.bondingType ?? Bonding.None;
+                var matchedShapes = new List<Shape>(pass.Count);
+                for (int i = 0; i < pass.Count; i++)
+                {
+                    if (shapes.ShapeAt(pass[i]) is { } shape) matchedShapes.Add(shape);
+                }
+                var bonding = shapes.ShapeAt(pass[0])?.Molecule?.bondingType ?? Bonding.None;
                 EventsManager.GetInstance()?.CallEvent(new BondEventParameters(MatchEvent, this, matchedShapes, bonding));
             }
 
             BoardSounds.PlayCrincle(soundManager);
 
-            foreach (var piece in totalMatches)
+            for (int i = 0; i < pass.Count; i++)
             {
-                shapes.Remove(piece);
-                RemoveFromScene(piece);
+                var piece = shapes.PieceAt(pass[i]);
+                shapes.Forget(pass[i]);
+                if (piece is not null) RemoveFromScene(piece);
             }
+            model.Remove(pass);
 
             if (addBonus && bonusSource is not null)
             {
@@ -268,20 +294,18 @@ public sealed class ShapesManager : Component
             }
             addBonus = false;
 
-            var columns = totalMatches.Select(piece => piece.GetComponent<Shape>()!.Column).Distinct().ToList();
+            int maxDistance = model.CollapseAndRefill(_levelGenerator!.KindChooser);
+            shapes.ApplyMoves(model.Moves);
+            ShowRefills(model.Created);
+            HideRetired();
 
-            var fallen = shapes.Collapse(columns);
-            var refilled = CreateNewCandyInSpecificColumns(columns);
-
-            int maxDistance = Math.Max(fallen.MaxDistance, refilled.MaxDistance);
-            MoveAndAnimate(refilled.AlteredCandy, maxDistance);
-            MoveAndAnimate(fallen.AlteredCandy, maxDistance);
+            MoveAndAnimate(model.Created, maxDistance);
+            MoveAndAnimate(model.Moves, maxDistance);
             yield return new WaitForSeconds(Constants.MoveAnimationMinDuration * maxDistance);
 
-            totalMatches = finder.GetMatches(fallen.AlteredCandy)
-                .Concat(finder.GetMatches(refilled.AlteredCandy))
-                .Distinct()
-                .ToList();
+            model.MatchCascade();
+            pass.Clear();
+            pass.AddRange(model.Matched);
             firstPass = false;
         }
 
@@ -299,45 +323,55 @@ public sealed class ShapesManager : Component
 
     private void CreateBonus(Shape source)
     {
-        var template = _levelSettings.CandyTemplate ?? throw new InvalidOperationException("The board has no piece template.");
+        // The source piece has gone back to the spare pieces and may be the one reused here: read it first.
+        var kind = source.BondAsset ?? throw new ArgumentNullException("type", "A piece needs a piece kind (bond asset).");
         int row = source.Row, column = source.Column;
-        var bonus = template.Instantiate(SceneObject, _levelSettings.CellPosition(row, column));
-        _shapes![row, column] = bonus;
-        var shape = bonus.GetComponent<Shape>()!;
-        shape.Assign(source.BondAsset, row, column, _swapManager);
+        var model = _shapes!.Model;
+        int cell = model.Cell(row, column);
+        model.PlaceBonus(cell, model.KindIndexOf(kind));
+        var bonus = TakePiece(_levelSettings.CellPosition(row, column));
+        var shape = ShapeOf(bonus);
+        shape.Show(kind, model.MoleculeAt(cell)!, row, column, _swapManager);
+        _shapes.Show(cell, bonus, shape);
         shape.Bonus |= BonusType.DestroyWholeRowColumn;
         shape.ApplyVisuals();
     }
 
-    private AlteredCandyInfo CreateNewCandyInSpecificColumns(IEnumerable<int> columns)
+    // New pieces for the cells the model refilled, each from its column's spawn position.
+    private void ShowRefills(CellList created)
     {
-        var template = _levelSettings.CandyTemplate ?? throw new InvalidOperationException("The board has no piece template.");
-        var refilled = new AlteredCandyInfo();
-        int rows = _levelSettings.Rows;
-        foreach (int column in columns)
+        var shapes = _shapes!;
+        var model = shapes.Model;
+        for (int i = 0; i < created.Count; i++)
         {
-            foreach (var cell in _shapes!.GetEmptyItemsOnColumn(column))
-            {
-                var kind = _levelGenerator!.GetRandomCandy();
-                var spawn = _spawnPositions[column];
-                var piece = template.Instantiate(SceneObject, new Vector3(spawn.X, spawn.Y, 0f));
-                piece.GetComponent<Shape>()!.Assign(kind, cell.Row, cell.Column, _swapManager);
-                if (rows - cell.Row > refilled.MaxDistance) refilled.MaxDistance = rows - cell.Row;
-                _shapes[cell.Row, cell.Column] = piece;
-                refilled.AddCandy(piece);
-            }
+            int cell = created[i];
+            int row = model.RowOf(cell), column = model.ColumnOf(cell);
+            var spawn = _spawnPositions[column];
+            var piece = TakePiece(new Vector3(spawn.X, spawn.Y, 0f));
+            var shape = ShapeOf(piece);
+            shape.Show(model.KindAt(cell)!, model.MoleculeAt(cell)!, row, column, _swapManager);
+            shapes.Show(cell, piece, shape);
         }
-        return refilled;
     }
 
-    private void MoveAndAnimate(IEnumerable<SceneObject> pieces, int distance)
+    private void MoveAndAnimate(CellList cells, int distance)
     {
         float duration = Constants.MoveAnimationMinDuration * distance;
-        foreach (var piece in pieces)
-        {
-            var shape = piece.GetComponent<Shape>()!;
-            BoardMotion.MoveTo(piece, _levelSettings.CellPosition(shape.Row, shape.Column), duration);
-        }
+        for (int i = 0; i < cells.Count; i++) MoveToCell(cells[i], duration);
+    }
+
+    private void MoveAndAnimate(IReadOnlyList<CellMove> moves, int distance)
+    {
+        float duration = Constants.MoveAnimationMinDuration * distance;
+        for (int i = 0; i < moves.Count; i++) MoveToCell(moves[i].To, duration);
+    }
+
+    private void MoveToCell(int cell, float duration)
+    {
+        var piece = _shapes!.PieceAt(cell);
+        if (piece is null) return;
+        var model = _shapes.Model;
+        BoardMotion.MoveTo(piece, _levelSettings.CellPosition(model.RowOf(cell), model.ColumnOf(cell)), duration);
     }
 
     private void RemoveFromScene(SceneObject piece)
@@ -348,21 +382,93 @@ public sealed class ShapesManager : Component
             var explosion = explosionTemplate.Instantiate(SceneObject, piece.Position);
             SceneObject.Destroy(explosion, Constants.ExplosionDuration);
         }
-        SceneObject.Destroy(piece);
+        Retire(piece);
     }
 
     private Template? GetRandomExplosion() =>
         ExplosionTemplates.Length == 0 ? null : ExplosionTemplates[GameRandom.Range(0, ExplosionTemplates.Length)];
 
-    private void DestroyAllCandy()
+    // The pieces of the board being replaced go back to the spare pieces (those that the new grid holds excepted).
+    private void DestroyAllCandy(ShapesArray? keep = null)
     {
         var shapes = _shapes!;
         for (int row = 0; row < shapes.Rows; row++)
         {
             for (int column = 0; column < shapes.Columns; column++)
             {
-                SceneObject.Destroy(shapes[row, column]);
+                var piece = shapes[row, column];
+                if (piece is null || piece.IsDestroyed || (keep is not null && Holds(keep, piece))) continue;
+                Retire(piece);
             }
         }
     }
+
+    private static bool Holds(ShapesArray grid, SceneObject piece)
+    {
+        var shape = piece.GetComponent<Shape>();
+        return shape is not null && (uint)shape.Row < (uint)grid.Rows && (uint)shape.Column < (uint)grid.Columns && ReferenceEquals(grid[shape.Row, shape.Column], piece);
+    }
+
+    /// <summary>
+    /// A piece leaves the board: its tweens stop, it ends as a destroyed piece would, and it is
+    /// hidden at the end of the pass and reused from the next turn on.
+    /// </summary>
+    private void Retire(SceneObject piece)
+    {
+        piece.KillTweens();
+        piece.GetComponent<Shape>()?.Retire();
+        _retired.Add(piece);
+    }
+
+    private void HideRetired()
+    {
+        foreach (var piece in _retired)
+        {
+            if (piece.ActiveSelf && !piece.IsDestroyed) piece.SetActive(false);
+        }
+    }
+
+    private void RecycleRetired()
+    {
+        HideRetired();
+        foreach (var piece in _retired)
+        {
+            if (piece.IsDestroyed) continue;
+            (piece.GetComponent<Shape>() is DarkMatter ? _spareDarkMatter : _sparePieces).Push(piece);
+        }
+        _retired.Clear();
+    }
+
+    /// <summary>A piece for a cell: a spare one when there is one, else a new copy of the template.</summary>
+    internal SceneObject TakePiece(Vector3 position) => Take(_sparePieces, position) ?? NewCopy(_levelSettings.CandyTemplate, "piece", position);
+
+    internal SceneObject TakeDarkMatter(Vector3 position) => Take(_spareDarkMatter, position) ?? NewCopy(_levelSettings.DarkMatterTemplate, "dark matter", position);
+
+    // A spare piece starts again as a new copy of its template would.
+    private static SceneObject? Take(Stack<SceneObject> spare, Vector3 position)
+    {
+        while (spare.Count > 0)
+        {
+            var piece = spare.Pop();
+            if (piece.IsDestroyed) continue;
+            piece.Position = position;
+            piece.LocalScale = Vector3.One;
+            piece.LocalRotation = 0f;
+            piece.GetComponent<Shape>()?.Renew();
+            if (piece.GetComponent<SpriteRenderer>() is { } anchor) anchor.SortingOrder = 0;
+            piece.GetComponent<PieceView>()?.SyncOrders();
+            if (!piece.ActiveSelf) piece.SetActive(true);
+            return piece;
+        }
+        return null;
+    }
+
+    private SceneObject NewCopy(Template? template, string what, Vector3 position)
+    {
+        if (template is null) throw new InvalidOperationException(what == "piece" ? "The board has no piece template." : "The board has no dark matter template.");
+        return template.Instantiate(SceneObject, position);
+    }
+
+    private static Shape ShapeOf(SceneObject piece) =>
+        piece.GetComponent<Shape>() ?? throw new InvalidOperationException($"\"{piece.Name}\" is not a board piece (it has no Shape).");
 }

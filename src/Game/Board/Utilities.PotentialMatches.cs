@@ -1,4 +1,5 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Board.Model;
 
 namespace Ligacoes.Game.Board;
 
@@ -17,19 +18,7 @@ public static partial class Utilities
     public static List<SceneObject>? GetPotentialMatches(ShapesArray shapes, int startingRow)
     {
         ArgumentNullException.ThrowIfNull(shapes);
-        var matches = new List<List<SceneObject>>();
-        int rows = shapes.Rows, columns = shapes.Columns;
-        for (int row = Math.Max(0, startingRow); row < rows; row++)
-        {
-            for (int column = 0; column < columns; column++)
-            {
-                if (IsDarkMatterOrEmpty(shapes, row, column)) continue;
-                CollectPatterns(shapes, row, column, matches);
-                if (matches.Count >= 3) return matches[GameRandom.Range(0, matches.Count - 1)];
-                if (row >= rows / 2 && matches.Count > 0) return matches[GameRandom.Range(0, matches.Count - 1)];
-            }
-        }
-        return null;
+        return shapes.Model.TryGetPotentialMatch(startingRow, out var move) ? Pieces(shapes, move) : null;
     }
 
     /// <summary>
@@ -39,16 +28,15 @@ public static partial class Utilities
     public static List<List<SceneObject>> GetAllPotentialMatches(ShapesArray shapes)
     {
         ArgumentNullException.ThrowIfNull(shapes);
-        var matches = new List<List<SceneObject>>();
-        for (int row = 0; row < shapes.Rows; row++)
-        {
-            for (int column = 0; column < shapes.Columns; column++)
-            {
-                if (!IsDarkMatterOrEmpty(shapes, row, column)) CollectPatterns(shapes, row, column, matches);
-            }
-        }
+        var moves = new List<PotentialMove>();
+        shapes.Model.GetAllPotentialMatches(moves);
+        var matches = new List<List<SceneObject>>(moves.Count);
+        foreach (var move in moves) matches.Add(Pieces(shapes, move));
         return matches;
     }
+
+    private static List<SceneObject> Pieces(ShapesArray shapes, PotentialMove move) =>
+        new(3) { shapes.PieceAt(move.First)!, shapes.PieceAt(move.Second)!, shapes.PieceAt(move.Third)! };
 
     /// <summary>
     /// The piece that the third piece of a possible move would be swapped with: the one in the
@@ -76,97 +64,4 @@ public static partial class Utilities
         }
         return null;
     }
-
-    private static void CollectPatterns(ShapesArray shapes, int row, int column, List<List<SceneObject>> into)
-    {
-        AddIfFound(into, CheckHorizontal1(row, column, shapes));
-        AddIfFound(into, CheckHorizontal2(row, column, shapes));
-        AddIfFound(into, CheckHorizontal3(row, column, shapes));
-        AddIfFound(into, CheckVertical1(row, column, shapes));
-        AddIfFound(into, CheckVertical2(row, column, shapes));
-        AddIfFound(into, CheckVertical3(row, column, shapes));
-    }
-
-    private static void AddIfFound(List<List<SceneObject>> into, List<SceneObject>? match)
-    {
-        if (match is not null) into.Add(match);
-    }
-
-    // Pair (r, c), (r, c+1); the third piece moves up or down into (r, c-1).
-    private static List<SceneObject>? CheckHorizontal1(int r, int c, ShapesArray shapes)
-    {
-        int rows = shapes.Rows, columns = shapes.Columns;
-        if (!(c <= columns - 2 && Same(shapes, r, c, r, c + 1))) return null;
-        if (r >= 1 && c >= 1 && Same(shapes, r, c, r - 1, c - 1) && Movable(shapes, r, c - 1)) return Move(shapes, r, c, r, c + 1, r - 1, c - 1);
-        if (r <= rows - 2 && c >= 1 && Same(shapes, r, c, r + 1, c - 1) && Movable(shapes, r, c - 1)) return Move(shapes, r, c, r, c + 1, r + 1, c - 1);
-        return null;
-    }
-
-    // Pair (r, c), (r, c+1); the third piece moves up or down into (r, c+2).
-    private static List<SceneObject>? CheckHorizontal2(int r, int c, ShapesArray shapes)
-    {
-        int rows = shapes.Rows, columns = shapes.Columns;
-        if (!(c <= columns - 3 && Same(shapes, r, c, r, c + 1))) return null;
-        if (r >= 1 && Same(shapes, r, c, r - 1, c + 2) && Movable(shapes, r, c + 2)) return Move(shapes, r, c, r, c + 1, r - 1, c + 2);
-        if (r <= rows - 2 && Same(shapes, r, c, r + 1, c + 2) && Movable(shapes, r, c + 2)) return Move(shapes, r, c, r, c + 1, r + 1, c + 2);
-        return null;
-    }
-
-    // Pair (r, c), (r, c+1); the third piece slides along the row into (r, c+2) or (r, c-1).
-    private static List<SceneObject>? CheckHorizontal3(int r, int c, ShapesArray shapes)
-    {
-        int columns = shapes.Columns;
-        if (c <= columns - 4 && Same(shapes, r, c, r, c + 1) && Same(shapes, r, c, r, c + 3) && Movable(shapes, r, c + 2)) return Move(shapes, r, c, r, c + 1, r, c + 3);
-        if (c >= 2 && c <= columns - 2 && Same(shapes, r, c, r, c + 1) && Same(shapes, r, c, r, c - 2) && Movable(shapes, r, c - 1)) return Move(shapes, r, c, r, c + 1, r, c - 2);
-        return null;
-    }
-
-    // Pair (r, c), (r+1, c); the third piece moves sideways into (r-1, c).
-    private static List<SceneObject>? CheckVertical1(int r, int c, ShapesArray shapes)
-    {
-        int rows = shapes.Rows, columns = shapes.Columns;
-        if (!(r <= rows - 2 && Same(shapes, r, c, r + 1, c))) return null;
-        if (c >= 1 && r >= 1 && Same(shapes, r, c, r - 1, c - 1) && Movable(shapes, r - 1, c)) return Move(shapes, r, c, r + 1, c, r - 1, c - 1);
-        if (c <= columns - 2 && r >= 1 && Same(shapes, r, c, r - 1, c + 1) && Movable(shapes, r - 1, c)) return Move(shapes, r, c, r + 1, c, r - 1, c + 1);
-        return null;
-    }
-
-    // Pair (r, c), (r+1, c); the third piece moves sideways into (r+2, c).
-    private static List<SceneObject>? CheckVertical2(int r, int c, ShapesArray shapes)
-    {
-        int rows = shapes.Rows, columns = shapes.Columns;
-        if (!(r <= rows - 3 && Same(shapes, r, c, r + 1, c))) return null;
-        if (c >= 1 && Same(shapes, r, c, r + 2, c - 1) && Movable(shapes, r + 2, c)) return Move(shapes, r, c, r + 1, c, r + 2, c - 1);
-        if (c <= columns - 2 && Same(shapes, r, c, r + 2, c + 1) && Movable(shapes, r + 2, c)) return Move(shapes, r, c, r + 1, c, r + 2, c + 1);
-        return null;
-    }
-
-    // Pair (r, c), (r+1, c); the third piece slides along the column into (r+2, c) or (r-1, c).
-    private static List<SceneObject>? CheckVertical3(int r, int c, ShapesArray shapes)
-    {
-        int rows = shapes.Rows;
-        if (r <= rows - 4 && Same(shapes, r, c, r + 1, c) && Same(shapes, r, c, r + 3, c) && Movable(shapes, r + 2, c)) return Move(shapes, r, c, r + 1, c, r + 3, c);
-        if (r >= 2 && r <= rows - 2 && Same(shapes, r, c, r + 1, c) && Same(shapes, r, c, r - 2, c) && Movable(shapes, r - 1, c)) return Move(shapes, r, c, r + 1, c, r - 2, c);
-        return null;
-    }
-
-    /// <summary>Whether the piece at (r, c) is of the same bonding type as the piece at (r2, c2); an empty cell is not.</summary>
-    private static bool Same(ShapesArray shapes, int r, int c, int r2, int c2)
-    {
-        var shape = shapes[r, c]?.GetComponent<Shape>();
-        var other = shapes[r2, c2]?.GetComponent<Shape>();
-        return shape is not null && other != null && shape.IsSameType(other);
-    }
-
-    /// <summary>The cell the third piece would move into must not hold dark matter, which cannot be swapped.</summary>
-    private static bool Movable(ShapesArray shapes, int r, int c) => shapes[r, c]?.GetComponent<DarkMatter>() is null;
-
-    private static bool IsDarkMatterOrEmpty(ShapesArray shapes, int r, int c)
-    {
-        var piece = shapes[r, c];
-        return piece is null || piece.GetComponent<DarkMatter>() is not null;
-    }
-
-    private static List<SceneObject> Move(ShapesArray shapes, int r1, int c1, int r2, int c2, int r3, int c3) =>
-        new(3) { shapes[r1, c1]!, shapes[r2, c2]!, shapes[r3, c3]! };
 }

@@ -59,18 +59,18 @@ public static partial class GameMolecules
     /// <summary>Every run of digits becomes a subscript: "H2O" → "H&lt;sub&gt;2&lt;/sub&gt;O".</summary>
     public static string WithSubscripts(string formula)
     {
-        var sb = new StringBuilder(formula.Length + 12);
+        var text = new StringBuilder(formula.Length + 12);
         for (int i = 0; i < formula.Length;)
         {
             if (!char.IsAsciiDigit(formula[i]))
             {
-                sb.Append(formula[i++]);
+                text.Append(formula[i++]);
                 continue;
             }
             int start = i;
             while (i < formula.Length && char.IsAsciiDigit(formula[i])) i++;
-            sb.Append("<sub>").Append(formula, start, i - start).Append("</sub>");
+            text.Append("<sub>").Append(formula, start, i - start).Append("</sub>");
         }
-        return sb.ToString();
+        return text.ToString();
     }
 }

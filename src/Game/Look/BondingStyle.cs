@@ -140,8 +140,8 @@ public sealed class BondingStyle
         for (int i = 0; i < marks.Length; i++)
         {
             var mark = Glyph[i];
-            var obj = new SceneObject(mark.Name, glyph) { LocalPosition = new Vector3(mark.Offset * scale, 0f) };
-            marks[i] = obj.AddComponent<SpriteRenderer>(r =>
+            var part = new SceneObject(mark.Name, glyph) { LocalPosition = new Vector3(mark.Offset * scale, 0f) };
+            marks[i] = part.AddComponent<SpriteRenderer>(r =>
             {
                 r.Sprite = mark.Sprite;
                 r.Color = mark.Color ?? GlyphColor;

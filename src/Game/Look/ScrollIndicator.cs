@@ -23,11 +23,11 @@ public sealed class ScrollIndicator : Component
         float trackH = track.Size.Y;
         float thumbH = Math.Max(48f, trackH * viewH / contentH);
         float free = trackH - thumbH;
-        float v = Scroll.VerticalNormalizedPosition;
+        float position = Scroll.VerticalNormalizedPosition;
         Thumb.AnchorMin = new Vector2(0f, 1f);
         Thumb.AnchorMax = new Vector2(1f, 1f);
         Thumb.Pivot = new Vector2(0.5f, 1f);
         Thumb.SizeDelta = new Vector2(0f, thumbH);
-        Thumb.AnchoredPosition = new Vector2(0f, -(1f - v) * free);
+        Thumb.AnchoredPosition = new Vector2(0f, -(1f - position) * free);
     }
 }

@@ -24,17 +24,17 @@ public static class UiFactory
     /// <summary>A root canvas (1080 × 1920 units scaled into the window); higher orders draw on top.</summary>
     public static SceneObject Canvas(string name, int sortingOrder = 0)
     {
-        var obj = new SceneObject(name);
-        obj.AddComponent<Engine.Canvas>().SortingOrder = sortingOrder;
-        obj.AddComponent<RectTransform>();
-        return obj;
+        var canvas = new SceneObject(name);
+        canvas.AddComponent<Engine.Canvas>().SortingOrder = sortingOrder;
+        canvas.AddComponent<RectTransform>();
+        return canvas;
     }
 
     /// <summary>An empty rectangle stretched over its parent, to group and place widgets.</summary>
     public static RectTransform Container(SceneObject parent, string name = "Container")
     {
-        var obj = new SceneObject(name, parent);
-        return obj.AddComponent<RectTransform>().StretchToParent();
+        var container = new SceneObject(name, parent);
+        return container.AddComponent<RectTransform>().StretchToParent();
     }
 
     /// <summary>A full-screen background with the game's night-blue gradient; it takes no presses.</summary>
@@ -110,9 +110,9 @@ public static class UiFactory
     /// <summary>A plain rounded (or square) image.</summary>
     public static Image Box(SceneObject parent, string name, Color color, Sprite? sprite, Vector2? size = null)
     {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent<RectTransform>().Place(Center, Vector2.Zero, size ?? new Vector2(100f, 100f), Center);
-        var image = obj.AddComponent<Image>();
+        var box = new SceneObject(name, parent);
+        box.AddComponent<RectTransform>().Place(Center, Vector2.Zero, size ?? new Vector2(100f, 100f), Center);
+        var image = box.AddComponent<Image>();
         image.Color = color;
         image.Sprite = sprite;
         return image;
@@ -122,9 +122,9 @@ public static class UiFactory
     public static Label Text(SceneObject parent, string text, float size = UiMetrics.BodySize, Color? color = null,
         TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false, string name = "Text")
     {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent<RectTransform>().StretchToParent();
-        var label = obj.AddComponent<Label>();
+        var holder = new SceneObject(name, parent);
+        holder.AddComponent<RectTransform>().StretchToParent();
+        var label = holder.AddComponent<Label>();
         label.Text = text;
         label.FontSize = size;
         label.Color = color ?? Palette.TextLight;
@@ -165,15 +165,15 @@ public static class UiFactory
     {
         var sprite = Sprite.RoundedBox(UiMetrics.ButtonCorner);
         var edge = Box(parent, "Button " + label, Palette.PrimaryDark, sprite, size ?? new Vector2(UiMetrics.ButtonWidth, UiMetrics.ButtonHeight));
-        var obj = edge.SceneObject;
-        var face = Box(obj, "Face", Palette.Primary, sprite);
+        var root = edge.SceneObject;
+        var face = Box(root, "Face", Palette.Primary, sprite);
         face.Rect().StretchToParent(0f, ButtonDepth, 0f, 0f);
         face.RaycastTarget = false;
         var caption = Text(face.SceneObject, label, UiMetrics.ButtonTextSize, Palette.TextDark, bold: true, name: "Label");
         caption.Rect().StretchToParent(24f, 8f, 24f, 8f);
         caption.Wrap = false;
 
-        var button = obj.AddComponent<Engine.Button>();
+        var button = root.AddComponent<Engine.Button>();
         button.TargetGraphic = face;
         button.ExtraGraphics.Add(edge);
         button.PressedScale = 0.96f;
@@ -185,7 +185,7 @@ public static class UiFactory
         };
         if (onClick is not null) button.OnClick.AddListener(onClick);
 
-        var look = obj.AddComponent<ButtonLook>();
+        var look = root.AddComponent<ButtonLook>();
         look.Button = button;
         look.Face = face;
         look.Edge = edge;
@@ -253,7 +253,7 @@ public static class UiFactory
     public static Slider Slider(SceneObject parent, float value, Action<float>? onChanged = null, Vector2? size = null)
     {
         var area = Box(parent, "Slider", Color.Clear, null, size ?? new Vector2(UiMetrics.ButtonWidth, 90f));
-        float handle = area.Rect().Size.Y * 0.78f;
+        float handleSize = area.Rect().Size.Y * 0.78f;
         var track = Box(area.SceneObject, "Track", Palette.StarEmpty, Sprite.RoundedBox(0.5f));
         var trackRect = track.Rect();
         trackRect.AnchorMin = new Vector2(0f, 0.5f);
@@ -262,7 +262,7 @@ public static class UiFactory
         track.RaycastTarget = false;
 
         // Handle and fill move over the track less half a handle at each end, so the handle stays on it.
-        var slide = new SceneObject("Handle Slide Area", area.SceneObject).AddComponent<RectTransform>().StretchToParent(handle / 2f, 0f, handle / 2f, 0f);
+        var slide = new SceneObject("Handle Slide Area", area.SceneObject).AddComponent<RectTransform>().StretchToParent(handleSize / 2f, 0f, handleSize / 2f, 0f);
         var fill = Box(slide.SceneObject, "Fill", Palette.Primary, Sprite.RoundedBox(0.5f));
         fill.RaycastTarget = false;
         fill.Material = new GradientMaterial(Palette.Primary.Shade(0.2f), Palette.Primary, "slider-fill");
@@ -270,23 +270,23 @@ public static class UiFactory
         // size reaches back to the track's left end and thins it to the track's height.
         var fillRect = fill.Rect();
         fillRect.Pivot = new Vector2(0.5f, 0.5f);
-        fillRect.SizeDelta = new Vector2(handle / 2f, TrackThickness - slide.Size.Y);
-        fillRect.AnchoredPosition = new Vector2(-handle / 4f, 0f);
+        fillRect.SizeDelta = new Vector2(handleSize / 2f, TrackThickness - slide.Size.Y);
+        fillRect.AnchoredPosition = new Vector2(-handleSize / 4f, 0f);
 
-        var handleObj = Box(slide.SceneObject, "Handle", new Color(0f, 0f, 0.05f, 0.25f), Sprite.Circle, new Vector2(handle, handle));
-        var handleFace = Box(handleObj.SceneObject, "Face", Palette.TextLight, Sprite.RoundedBox(0.5f, 0.12f, Palette.PrimaryDark));
+        var handleShadow = Box(slide.SceneObject, "Handle", new Color(0f, 0f, 0.05f, 0.25f), Sprite.Circle, new Vector2(handleSize, handleSize));
+        var handleFace = Box(handleShadow.SceneObject, "Face", Palette.TextLight, Sprite.RoundedBox(0.5f, 0.12f, Palette.PrimaryDark));
         handleFace.Rect().StretchToParent(0f, 4f, 0f, 0f);
         handleFace.RaycastTarget = false;
 
         var slider = area.SceneObject.AddComponent<Engine.Slider>();
         slider.TargetGraphic = handleFace;
         slider.ExtraGraphics.Add(fill);
-        slider.ExtraGraphics.Add(handleObj);
+        slider.ExtraGraphics.Add(handleShadow);
         slider.ExtraGraphics.Add(track);
         // Disabled, the whole slider fades instead of darkening (a dark fill over the track looks muddy).
         slider.Colors = ColorBlock.Default with { Disabled = new Color(1f, 1f, 1f, 0.4f) };
         slider.FillRect = fillRect;
-        slider.HandleRect = handleObj.Rect();
+        slider.HandleRect = handleShadow.Rect();
         slider.DragArea = slide;
         slider.SetValueWithoutNotify(value);
         if (onChanged is not null) slider.OnValueChanged.AddListener(onChanged);
@@ -360,5 +360,22 @@ public static class UiFactory
         indicator.Scroll = scroll;
         indicator.Thumb = thumb.Rect();
         return scroll;
+    }
+
+    /// <summary>
+    /// A long rich text to read in a vertical scroll list of the given size: the text wraps at the
+    /// list's width and the list is as long as the text (see <see cref="TextHeightFit"/>). Returns
+    /// the label; the list is its parent's parent's parent.
+    /// </summary>
+    public static Label TextScroll(SceneObject parent, string text, Vector2 size, float fontSize = UiMetrics.SmallSize + 4f,
+        Color? color = null, Color? background = null, string name = "Text Scroll")
+    {
+        var scroll = ScrollList(parent, size, spacing: 0f, padding: new RectPadding(28f, 36f, 24f, 28f), background: background);
+        scroll.SceneObject.Name = name;
+        var label = Text(scroll.Content!.SceneObject, text, fontSize, color ?? Palette.TextDark, TextAnchor.UpperLeft, name: "Text");
+        label.AutoShrink = false;
+        label.LineSpacing = 1.08f;
+        label.SceneObject.AddComponent<TextHeightFit>();
+        return label;
     }
 }

@@ -124,7 +124,7 @@ public class PeriodicTablePopup : GenericPopup
         {
             // No such tab: everything stays closed and raised, as after a second press.
             Log.Warning($"The periodic table has no tab {index}; every panel was closed.");
-            foreach (var e in panels) MoveButton(e.button, selectedPosY);
+            foreach (var tab in panels) MoveButton(tab.button, selectedPosY);
             _lastIndex = -1;
         }
         TabChanged?.Invoke(_lastIndex);
@@ -136,13 +136,13 @@ public class PeriodicTablePopup : GenericPopup
     /// its depth set to 0.
     /// </summary>
     public static float LocalY(Button button) =>
-        button.GetComponent<RectTransform>() is { } rt ? rt.AnchoredPosition.Y : button.SceneObject.LocalPosition.Y;
+        button.GetComponent<RectTransform>() is { } rect ? rect.AnchoredPosition.Y : button.SceneObject.LocalPosition.Y;
 
     private static void MoveButton(Button? button, float y)
     {
         if (button is null) return;
-        var obj = button.SceneObject;
-        obj.LocalPosition = obj.LocalPosition with { Y = y, Z = 0f };
-        if (button.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = rt.AnchoredPosition with { Y = y };
+        var tab = button.SceneObject;
+        tab.LocalPosition = tab.LocalPosition with { Y = y, Z = 0f };
+        if (button.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
     }
 }

@@ -214,15 +214,15 @@ public static class PeriodicTablePopupFactory
 
         for (int group = 1; group <= PeriodicTableLayout.Columns; group++)
         {
-            var p = PeriodicTableLayout.CellTopLeft(1, group);
+            var corner = PeriodicTableLayout.CellTopLeft(1, group);
             var label = UiFactory.Text(table, group.ToString(CultureInfo.InvariantCulture), 20f, Palette.TextMuted, name: "Group " + group);
-            PlaceTopLeft(label.Rect(), p.X, 0f, PeriodicTableLayout.CellWidth, PeriodicTableLayout.HeaderRow);
+            PlaceTopLeft(label.Rect(), corner.X, 0f, PeriodicTableLayout.CellWidth, PeriodicTableLayout.HeaderRow);
         }
         for (int period = 1; period <= 7; period++)
         {
-            var p = PeriodicTableLayout.CellTopLeft(period, 1);
+            var corner = PeriodicTableLayout.CellTopLeft(period, 1);
             var label = UiFactory.Text(table, period.ToString(CultureInfo.InvariantCulture), 22f, Palette.TextMuted, bold: true, name: "Period " + period);
-            PlaceTopLeft(label.Rect(), 0f, p.Y, PeriodicTableLayout.LabelColumn - 6f, PeriodicTableLayout.CellHeight);
+            PlaceTopLeft(label.Rect(), 0f, corner.Y, PeriodicTableLayout.LabelColumn - 6f, PeriodicTableLayout.CellHeight);
         }
         foreach (var (row, column, text, category) in PeriodicTableLayout.FBlockMarkers)
         {
@@ -274,12 +274,12 @@ public static class PeriodicTablePopupFactory
         })
         {
             var bar = UiFactory.Box(frame.SceneObject, name, ElementPalette.Selection, null);
-            var r = bar.Rect();
-            r.AnchorMin = anchorMin;
-            r.AnchorMax = anchorMax;
-            r.Pivot = new Vector2(anchorMin.X == anchorMax.X ? anchorMin.X : 0.5f, anchorMin.Y == anchorMax.Y ? anchorMin.Y : 0.5f);
-            r.SizeDelta = size;
-            r.AnchoredPosition = Vector2.Zero;
+            var rect = bar.Rect();
+            rect.AnchorMin = anchorMin;
+            rect.AnchorMax = anchorMax;
+            rect.Pivot = new Vector2(anchorMin.X == anchorMax.X ? anchorMin.X : 0.5f, anchorMin.Y == anchorMax.Y ? anchorMin.Y : 0.5f);
+            rect.SizeDelta = size;
+            rect.AnchoredPosition = Vector2.Zero;
             bar.RaycastTarget = false;
         }
         frame.SceneObject.SetActive(false);
@@ -290,9 +290,9 @@ public static class PeriodicTablePopupFactory
     /// <summary>A rounded cell face at a drawing row and column of the table.</summary>
     private static Image CellFace(SceneObject table, string name, int row, int column, Color color)
     {
-        var p = PeriodicTableLayout.CellTopLeft(row, column);
+        var corner = PeriodicTableLayout.CellTopLeft(row, column);
         var face = UiFactory.Box(table, name, color, Sprite.RoundedBox(0.14f));
-        PlaceTopLeft(face.Rect(), p.X, p.Y, PeriodicTableLayout.CellWidth, PeriodicTableLayout.CellHeight);
+        PlaceTopLeft(face.Rect(), corner.X, corner.Y, PeriodicTableLayout.CellWidth, PeriodicTableLayout.CellHeight);
         face.Material = new GradientMaterial(color.Shade(0.28f), color, "element-cell");
         return face;
     }
@@ -306,9 +306,9 @@ public static class PeriodicTablePopupFactory
         foreach (var (row, column, category) in cells)
         {
             if (highlights(category)) continue;
-            var p = PeriodicTableLayout.CellTopLeft(row, column);
+            var corner = PeriodicTableLayout.CellTopLeft(row, column);
             var veil = UiFactory.Box(layer.SceneObject, $"Veil {row}-{column}", ElementPalette.Dimmed, Sprite.RoundedBox(0.14f));
-            PlaceTopLeft(veil.Rect(), p.X, p.Y, PeriodicTableLayout.CellWidth, PeriodicTableLayout.CellHeight);
+            PlaceTopLeft(veil.Rect(), corner.X, corner.Y, PeriodicTableLayout.CellWidth, PeriodicTableLayout.CellHeight);
             veil.RaycastTarget = false;
         }
         return layer.SceneObject;
@@ -368,8 +368,8 @@ public static class PeriodicTablePopupFactory
             var band = UiFactory.Box(card.SceneObject, "Section " + bonding, color.WithAlpha(0.12f), Sprite.RoundedBox(0.08f));
             PlaceTopLeft(band.Rect(), 20f, top, PanelWidth - 2f * Side - 40f, height - 16f);
             band.RaycastTarget = false;
-            var h = UiFactory.Text(band.SceneObject, sectionHeading, 40f, color.Shade(-0.35f), TextAnchor.MiddleLeft, bold: true, name: "Heading");
-            PlaceTopLeft(h.Rect(), 110f, 14f, PanelWidth - 2f * Side - 170f, 54f);
+            var headingLabel = UiFactory.Text(band.SceneObject, sectionHeading, 40f, color.Shade(-0.35f), TextAnchor.MiddleLeft, bold: true, name: "Heading");
+            PlaceTopLeft(headingLabel.Rect(), 110f, 14f, PanelWidth - 2f * Side - 170f, 54f);
             var text = UiFactory.Text(band.SceneObject, body, 37f, Palette.TextDark, TextAnchor.UpperLeft, name: "Body");
             PlaceTopLeft(text.Rect(), 110f, 74f, PanelWidth - 2f * Side - 170f, height - 100f);
             text.LineSpacing = 1.06f;

@@ -153,8 +153,8 @@ public static class LensBuilder
 
     private static SpriteRenderer Part(SceneObject parent, string name, Vector2 position, Sprite sprite, Color color, Vector2 size, int order)
     {
-        var obj = new SceneObject(name, parent) { LocalPosition = new Vector3(position, 0f) };
-        return obj.AddComponent<SpriteRenderer>(r =>
+        var part = new SceneObject(name, parent) { LocalPosition = new Vector3(position, 0f) };
+        return part.AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = sprite;
             r.Color = color;
@@ -165,8 +165,8 @@ public static class LensBuilder
 
     private static Label Text(SceneObject parent, string name, Vector2 position, Vector2 box, float size, int order, Action<Label> configure)
     {
-        var obj = new SceneObject(name, parent) { LocalPosition = new Vector3(position, 0f) };
-        return obj.AddComponent<Label>(l =>
+        var holder = new SceneObject(name, parent) { LocalPosition = new Vector3(position, 0f) };
+        return holder.AddComponent<Label>(l =>
         {
             l.FontSize = size;
             l.Bold = true;

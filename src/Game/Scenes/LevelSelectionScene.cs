@@ -41,7 +41,10 @@ public static class LevelSelectionScene
     private const float MedalSize = 168f;
     /// <summary>The medal sits above the middle of its cell and the stars below it; mirrored rows swap them.</summary>
     private const float MedalY = 40f;
-    private const float StarsY = -92f;
+
+    /// <summary>The stars' arc around the medal's centre: just outside its rim, the outer two this far from the middle one.</summary>
+    private const float StarArcRadius = MedalSize / 2f + 14f;
+    private const float StarArcDegrees = 40f;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
@@ -207,7 +210,7 @@ public static class LevelSelectionScene
     /// <summary>
     /// One level button: the whole cell takes the press; the medal (rim, face, shine, number, the
     /// marks of the bonding types asked for, the padlock and the ring of the next level) above the
-    /// middle and the star row below it. Mirrored, the star row goes above and the medal below.
+    /// middle and an arc of stars under its rim. Mirrored, the medal goes below and its stars over it.
     /// </summary>
     public static Template ButtonTemplate() => Template.Of("LevelButton", root =>
     {
@@ -261,16 +264,18 @@ public static class LevelSelectionScene
 
         var padlock = Padlock(medal.SceneObject);
 
-        var starsRow = new SceneObject("Stars", root).AddComponent<RectTransform>();
-        starsRow.Place(Center, new Vector2(0f, StarsY), new Vector2(220f, 66f), Center);
+        // The stars hug the medal's rim in an arc: under it, and over it on mirrored rows. They are
+        // direct children of the button, so the mirroring moves each one to the medal's other side.
         var slots = new StarSettings[3];
         for (int i = 0; i < 3; i++)
         {
-            float starSize = i == 1 ? 64f : 54f;
-            slots[i] = LevelUi.StarSlot(starsRow.SceneObject, "Star" + (i + 1), starSize);
-            slots[i].offObject!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2((i - 1) * 64f, 0f);
+            float starSize = i == 1 ? 62f : 54f;
+            slots[i] = LevelUi.StarSlot(root, "Star" + (i + 1), starSize);
+            float angle = (i - 1) * StarArcDegrees * MathF.PI / 180f;
+            var at = new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * StarArcRadius + new Vector2(0f, MedalY);
+            slots[i].offObject!.GetComponent<RectTransform>()!.Place(Center, at, new Vector2(starSize, starSize), Center);
         }
-        var starsUi = starsRow.SceneObject.AddComponent<StarsUI>();
+        var starsUi = root.AddComponent<StarsUI>();
         starsUi._stars = slots;
 
         root.AddComponent<LevelButton>(l =>
@@ -291,12 +296,12 @@ public static class LevelSelectionScene
         button.ExtraGraphics.Add(rim);
     });
 
-    /// <summary>A padlock on a dark badge at the medal's lower right: shackle, body and keyhole.</summary>
+    /// <summary>A padlock on a dark badge at the medal's right side, clear of the stars' arc: shackle, body and keyhole.</summary>
     private static SceneObject Padlock(SceneObject medal)
     {
-        const float badge = 76f;
+        const float badge = 68f;
         var root = UiFactory.Box(medal, "Padlock", Palette.BackgroundDeep, Sprite.RoundedBox(0.5f, 0.05f, Palette.TextLight.WithAlpha(0.5f)), new Vector2(badge, badge));
-        root.Rect().AnchoredPosition = new Vector2(MedalSize * 0.34f, -MedalSize * 0.34f);
+        root.Rect().AnchoredPosition = new Vector2(MedalSize * 0.54f, 0f);
         root.RaycastTarget = false;
         var shackle = UiFactory.Box(root.SceneObject, "Shackle", Palette.TextLight, new Sprite { Shape = SpriteShape.Ring, InnerRadius = 0.6f, Name = "shackle" }, new Vector2(34f, 38f));
         shackle.Rect().AnchoredPosition = new Vector2(0f, 9f);

@@ -67,22 +67,11 @@ public sealed class BoardPlayWindowTests : IDisposable
         xdo.WaitForWindow(TimeSpan.FromSeconds(60));
         Assert.True(game.WaitFor(counters.BoardStarted, TimeSpan.FromSeconds(60)), $"The board never started.\n{game.Describe()}");
 
-        // The cursor starts in the middle; the first key shows it, Enter presses, Left slides onto the neighbour.
-        // Each key is handled in a frame of its own before the next is sent.
-        foreach (var key in new[] { "Up", "Return", "Left" })
-        {
-            xdo.Key(key);
-            game.LetFramesPass(2, TimeSpan.FromSeconds(20));
-        }
-        Assert.True(game.WaitFor(s => counters.ShowSwapsLeft(s, counters.StartSwaps - 1), TimeSpan.FromSeconds(30)), $"The keys made no swap.\n{game.Describe()}");
+        SwapLeftByKeys(game, xdo, counters, "The keys made no swap.");
         var result = game.WaitForExit(TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, result.ToString());
 
-        var shot = new Screenshot(PngImage.Load(file), file, result);
-        var cell = layout.Cell((layout.Rows - 1) / 2, (layout.Columns - 1) / 2 - 1); // where the piece went
-        var corner = layout.CanvasRect(cell + new Vector2(-KeyboardCursor.BracketReach, KeyboardCursor.BracketReach), new Vector2(0.16f, 0.16f));
-        var (orange, total) = shot.Count(corner, p => Screenshot.Distance(p, Palette.Primary) <= 50);
-        Assert.True(orange > total / 8, $"no cursor bracket at the top-left corner of the cell the piece moved to ({orange} of {total} pixels). Screenshot: {shot.Path}");
+        AssertCursorWhereThePieceWent(layout, new Screenshot(PngImage.Load(file), file, result));
     }
 
     [SkippableFact]
@@ -128,21 +117,35 @@ public sealed class BoardPlayWindowTests : IDisposable
         }
         Assert.True(started, $"\"Jogar\" did not start level 1.\n{game.Describe()}");
 
-        // From here on, keys only: show the cursor, press the piece, slide it left, each key in a frame of its own.
+        // From here on, keys only.
+        SwapLeftByKeys(game, xdo, counters, "After the map, the keys made no swap.");
+        var result = game.WaitForExit(TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 0, result.ToString());
+
+        AssertCursorWhereThePieceWent(layout, new Screenshot(PngImage.Load(file), file, result));
+    }
+
+    /// <summary>
+    /// The cursor starts in the middle: the first key shows it, Enter presses the piece, Left slides it
+    /// onto its neighbour, each key handled in a frame of its own; then the swap must be counted.
+    /// </summary>
+    private static void SwapLeftByKeys(GameSession game, XdoTool xdo, MainGameCounters counters, string failure)
+    {
         foreach (var key in new[] { "Up", "Return", "Left" })
         {
             xdo.Key(key);
             game.LetFramesPass(2, TimeSpan.FromSeconds(20));
         }
-        Assert.True(game.WaitFor(s => counters.ShowSwapsLeft(s, counters.StartSwaps - 1), TimeSpan.FromSeconds(30)), $"After the map, the keys made no swap.\n{game.Describe()}");
-        var result = game.WaitForExit(TimeSpan.FromSeconds(120));
-        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(game.WaitFor(s => counters.ShowSwapsLeft(s, counters.StartSwaps - 1), TimeSpan.FromSeconds(30)), $"{failure}\n{game.Describe()}");
+    }
 
-        var shot = new Screenshot(PngImage.Load(file), file, result);
+    /// <summary>The cursor's bracket at the top-left corner of the cell left of the middle, where the piece went.</summary>
+    private static void AssertCursorWhereThePieceWent(Level1Layout layout, Screenshot shot)
+    {
         var cell = layout.Cell((layout.Rows - 1) / 2, (layout.Columns - 1) / 2 - 1);
         var corner = layout.CanvasRect(cell + new Vector2(-KeyboardCursor.BracketReach, KeyboardCursor.BracketReach), new Vector2(0.16f, 0.16f));
         var (orange, total) = shot.Count(corner, p => Screenshot.Distance(p, Palette.Primary) <= 50);
-        Assert.True(orange > total / 8, $"no cursor bracket where the piece went ({orange} of {total} pixels). Screenshot: {shot.Path}");
+        Assert.True(orange > total / 8, $"no cursor bracket at the top-left corner of the cell the piece moved to ({orange} of {total} pixels). Screenshot: {shot.Path}");
     }
 
     [SkippableFact]

@@ -12,19 +12,19 @@ namespace Ligacoes.Game.Tests.Board;
 /// <summary>
 /// A seed gives the same game: the board the game scene fills, and the boards and score after a
 /// few turns, are the ones recorded below. Every random draw of a turn (kinds, molecules,
-/// explosions, sounds) comes from one shared generator, so a change in what is drawn, or in the
-/// order of the draws, shows here.
+/// explosions, sounds, the order of the buff roulette) comes from one shared generator, so a
+/// change in what is drawn, or in the order of the draws, shows here.
 /// </summary>
 [Collection(HostCollection.Name)]
 public sealed class SeededPlayTests(ITestOutputHelper output)
 {
     public static TheoryData<int, int, string, string> Games() => new()
     {
-        { 1, 11, "IIMMC/CMIIM/IICMM/IIMII/CCMIC c68d89bd", "IMICC/MCmIC/CCICI/MICMC/CcMCM dec39d4c score 450" },
-        { 10, 22, "CCMIMI/DMCCIM/IIMIMM/IMCCII/MMCCIC/CCIIMC a9f22915", "MMIMIM/DICMIM/ICICMI/CMMCMM/MCIICC/MMcIMI f051df63 score 365" },
-        { 24, 33, "DIIMCIMC/CMIMMCMI/IMMIMCID/CICICMMC/ICMMCCII/IICMDIDM/MICCMMCI/ICMIIMCI a2d4c01e", "DCMMIICM/ICICMIMC/CMCMCCID/IICCICMM/CCICcIIM/CMMIDMDC/IcIICCMM/MIMCIICI cc37c073 score 1350" },
-        { 31, 44, "MIICICMC/MICIIIMC/CMMIMDCM/IMICCMIM/DIIIMCIM/ICCCMMCI/MICIMCII/MCIMIIIC eb16abe6", "CIMCCCII/MMIMIIIM/MMCCCDMC/CIICIIMC/DMMIMIMI/IMcMIMCI/MICMIMiC/MCCimcMC 2dcf802b score 445" },
-        { 36, 55, "ICMMICIM/MCMCIMCI/CDCMCIIC/IMCCMMMC/ICCIMIMI/DIICMIIM/DCIICMMM/MCCMCMIC 30ed5c57", "MIICICCM/IMCCMICI/CDIIMIMM/ICIMCICI/IIICICIC/DICmMCCC/DIMICCMI/McCMCiMC b4550b53 score 370" },
+        { 1, 11, "IIMMC/CMIIM/IICMM/IIMII/CCMIC c68d89bd", "CIICI/IMMCI/MMCMC/CCICC/MICCM 70d14d93 score 495" },
+        { 10, 22, "CCMIMI/DMCCIM/IIMIMM/IMCCII/MMCCIC/CCIIMC a9f22915", "MMCMCI/DMIICI/MIMIMC/IMIMMI/MMImCC/CIMcCI e6ecde7e score 545" },
+        { 24, 33, "DIIMCIMC/CMIMMCMI/IMMIMCID/CICICMMC/ICMMCCII/IICMDIDM/MICCMMCI/ICMIIMCI a2d4c01e", "DCMCMCCI/ICCIMICC/MMCCIMMD/CIIMCMII/IMiIMCII/MICMDIDM/CICIIMMI/IcMMCICM bc39b8c7 score 1530" },
+        { 31, 44, "MIICICMC/MICIIIMC/CMMIMDCM/IMICCMIM/DIIIMCIM/ICCCMMCI/MICIMCII/MCIMIIIC eb16abe6", "CIIMCIII/MMIICICM/MMCCMDMC/CIICICMC/DMMIMMMI/IMcMIICI/MICMICiC/MCCimcMC b160106a score 335" },
+        { 36, 55, "ICMMICIM/MCMCIMCI/CDCMCIIC/IMCCMMMC/ICCIMIMI/DIICMIIM/DCIICMMM/MCCMCMIC 30ed5c57", "MMIMMMCM/IMMIIICI/CDIIMIMM/ICIMCIII/IIICICIC/DICmMCCC/DIMICCMI/McCMCiMC 3989b465 score 370" },
     };
 
     [Theory]

@@ -87,7 +87,22 @@ public sealed class ShapeTests
         var style = BondingStyle.Of(bonding);
         Assert.Equal((style.Body, style.Color, style.Gradient), (view.Body!.Sprite, view.Body.Color, view.Body.Material));
         Assert.Equal(style.Body, view.Shadow!.Sprite);
-        Assert.Equal([(int)bonding], Enumerable.Range(0, view.Glyphs.Length).Where(i => view.Glyphs[i]!.ActiveSelf));
+        Assert.Equal([(int)bonding], Enumerable.Range(0, view.Glyphs.Length).Where(i => view.Glyphs[i]?.ActiveSelf == true));
+    }
+
+    [Fact]
+    public void A_piece_builds_only_the_glyphs_of_the_kinds_it_has_shown()
+    {
+        using var f = BoardFixture.Create("C");
+        var shape = f.ShapeAt(0, 0);
+        var view = shape.GetComponent<PieceView>()!;
+        Assert.Equal([true, false, false], view.Glyphs.Select(g => g is not null));
+        shape.Assign(f.Metallic, 0, 0, null);
+        Assert.Equal([true, false, true], view.Glyphs.Select(g => g is not null));
+        Assert.Equal([false, false, true], view.Glyphs.Select(g => g?.ActiveSelf == true));
+        // Built later, its marks are drawn in the piece's band like every other part.
+        var marks = view.Glyphs[2]!.GetComponentsInChildren<SpriteRenderer>();
+        Assert.All(marks, m => Assert.Equal(PieceView.PartsBase + PieceView.GlyphOffset, m.SortingOrder));
     }
 
     [Fact]

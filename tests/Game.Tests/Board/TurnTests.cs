@@ -42,7 +42,9 @@ public sealed class TurnTests
         Assert.Equal(new[] { "crincle" }, f.Sounds);
         Assert.DoesNotContain("Add bonus", log.Messages(LogLevel.Info));
         Assert.Equal(GameState.None, f.State.CurrentState);
-        Assert.True(pressed.IsDestroyed);
+        // The pressed piece left the board: in no cell, no longer drawn, kept for a later refill.
+        Assert.False(pressed.ActiveInHierarchy);
+        Assert.DoesNotContain(pressed, Enumerable.Range(0, f.Shapes.Rows * f.Shapes.Columns).Select(i => f.Shapes[i / f.Shapes.Columns, i % f.Shapes.Columns]));
 
         // The pieces above fell one cell, the refills came from the spawn row, and the grid is consistent.
         Assert.Equal("CICM/IMII/MIMI", f.Picture());

@@ -66,6 +66,7 @@ public sealed class LensView : Component
 
     private SceneObject? _shown;
     private BonusType _shownBonus;
+    private int _shownGeneration;
 
     /// <summary>The piece the lens shows now.</summary>
     public SceneObject? ShownPiece => _shown;
@@ -84,8 +85,11 @@ public sealed class LensView : Component
         var piece = PieceAt(point);
         if (piece is not null)
         {
-            var bonus = piece.GetComponent<Shape>()?.Bonus ?? BonusType.None;
-            if (!ReferenceEquals(piece, _shown) || bonus != _shownBonus) Show(piece);
+            var shape = piece.GetComponent<Shape>();
+            var bonus = shape?.Bonus ?? BonusType.None;
+            // A piece object is reused for new pieces: one that shows another molecule is shown afresh.
+            int generation = shape?.Generation ?? 0;
+            if (!ReferenceEquals(piece, _shown) || bonus != _shownBonus || generation != _shownGeneration) Show(piece);
         }
 
         if (camera is not null)
@@ -136,6 +140,7 @@ public sealed class LensView : Component
         if (shape is null) return;
         _shown = piece;
         _shownBonus = shape.Bonus;
+        _shownGeneration = shape.Generation;
         bool dark = shape is DarkMatter;
         var bonding = dark ? Bonding.None : shape.Molecule?.bondingType ?? Bonding.None;
         int index = bonding is Bonding.Covalent or Bonding.Ionic or Bonding.Metallic ? (int)bonding : 3;

@@ -663,14 +663,18 @@ public sealed class BoardModel
     }
 
     /// <summary>Empties the cells of <see cref="Matched"/> and lists their columns in <see cref="MatchedColumns"/>.</summary>
-    public void RemoveMatched()
+    public void RemoveMatched() => Remove(_matched);
+
+    /// <summary>Empties the given cells and lists their columns, in first-occurrence order, in <see cref="MatchedColumns"/>.</summary>
+    public void Remove(CellList cells)
     {
+        ArgumentNullException.ThrowIfNull(cells);
         _columns.Clear();
-        var cells = _matched.AsSpan();
-        for (int i = 0; i < cells.Length; i++)
+        var span = cells.AsSpan();
+        for (int i = 0; i < span.Length; i++)
         {
-            Clear(cells[i]);
-            _columns.Add(cells[i] % Columns);
+            Clear(span[i]);
+            _columns.Add(span[i] % Columns);
         }
     }
 

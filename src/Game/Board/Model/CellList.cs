@@ -19,6 +19,9 @@ public sealed class CellList
 
     public int Count { get; private set; }
 
+    /// <summary>How many cells the list can hold: the cells of its board.</summary>
+    public int Capacity => _items.Length;
+
     public int this[int index]
     {
         get

@@ -8,9 +8,10 @@ using Ligacoes.Game.Shell.Events;
 namespace Ligacoes.Game.Tests.Board.Model;
 
 /// <summary>
-/// The board driver in its scene and the model on its own play the same random boards (dark
-/// matter and bonus pieces included) turn by turn, with the same refills: after every turn both
-/// boards read alike, and the scene's match, score and bonus are the ones the model resolved.
+/// The model against the two other ways of playing a board, on random boards with dark matter and
+/// bonus pieces, turn by turn with the same refills: the board driver in its scene (its pieces,
+/// match event, score and bonus are the ones the model resolved), and the plain rules written
+/// apart from the model (the same boards, passes, matches and hints).
 /// </summary>
 [Collection(HostCollection.Name)]
 public sealed class ModelAgreementTests
@@ -64,27 +65,37 @@ public sealed class ModelAgreementTests
 
     [Theory]
     [MemberData(nameof(Boards))]
-    public void The_hint_search_and_the_model_find_the_same_moves(int seed, int threshold)
+    public void The_model_and_the_plain_rules_agree_turn_by_turn_and_on_the_hints(int seed, int threshold)
     {
+        using var host = TestHost.Create(seed);
         var random = new Random(seed * 31);
         string picture = ModelPicture.Random(random, random.Next(3, 9), random.Next(3, 9), darkMatter: 0.1);
-        using var f = BoardFixture.Create(picture, threshold, seed: seed);
+        string refills = new(Enumerable.Range(0, 6000).Select(_ => "CIM"[random.Next(3)]).ToArray());
+        int next = 0;
+        var reference = new ReferenceBoard(picture, threshold, () => refills[next++]);
         var model = ModelPicture.Parse(picture, threshold);
+        var kinds = new LetterKinds(refills);
+        var swaps = new List<BoardSwap>();
+        var moves = new List<PotentialMove>();
 
-        var all = new List<PotentialMove>();
-        model.GetAllPotentialMatches(all);
-        var expected = Utilities.GetAllPotentialMatches(f.Shapes).Select(m => string.Join(" ", m.Select(p => $"{p.GetComponent<Shape>()!.Row}{p.GetComponent<Shape>()!.Column}")));
-        Assert.Equal(expected, all.Select(m => ModelPicture.Cells(model, new[] { m.First, m.Second, m.Third })));
-
-        for (int start = 0; start < model.Rows; start++)
+        for (int turn = 1; turn <= 20; turn++)
         {
-            GameRandom.Seed(seed + start);
-            var shown = Utilities.GetPotentialMatches(f.Shapes, start);
-            GameRandom.Seed(seed + start);
-            bool found = model.TryGetPotentialMatch(start, out var move);
-            Assert.Equal(shown is not null, found);
-            if (shown is null) continue;
-            Assert.Equal(string.Join(" ", shown.Select(p => $"{p.GetComponent<Shape>()!.Row}{p.GetComponent<Shape>()!.Column}")), ModelPicture.Cells(model, new[] { move.First, move.Second, move.Third }));
+            string where = $"seed {seed}, turn {turn} on {ModelPicture.Of(model)}";
+            model.GetAllPotentialMatches(moves);
+            Assert.Equal(reference.PotentialMatches(), moves.Select(m => ModelPicture.Cells(model, new[] { m.First, m.Second, m.Third })));
+            for (int start = 0; start < model.Rows; start++)
+            {
+                GameRandom.Seed(seed + start);
+                var expected = reference.PotentialMatch(start);
+                GameRandom.Seed(seed + start);
+                Assert.Equal(expected, model.TryGetPotentialMatch(start, out var move) ? ModelPicture.Cells(model, new[] { move.First, move.Second, move.Third }) : null);
+            }
+
+            var (r, c, r2, c2) = ChooseSwap(model, swaps, random);
+            var outcome = model.ResolveSwap(r, c, r2, c2, kinds);
+            var played = reference.Play(r, c, r2, c2);
+            Assert.True(played == (outcome.Matched, outcome.Passes, outcome.Combos, ModelPicture.Cells(model, model.FirstMatch.AsSpan())), $"{where}, ({r}, {c}) onto ({r2}, {c2}): the rules say {played}, the model {outcome}.");
+            Assert.Equal(reference.Picture(), ModelPicture.Of(model));
         }
     }
 

@@ -28,6 +28,27 @@ public sealed class LevelMapTests
         Assert.Equal([LevelSelectionScene.Name, LoadingScene.Name, LevelSelectionManager.MenuSceneName], loaded);
     }
 
+    [Fact]
+    public void Every_star_sits_nearer_its_own_medal_than_any_star_of_another_level_mirrored_rows_too()
+    {
+        using var rig = MapRig.Open(null, d => d.maxLevel = 36);
+        rig.Host.RunLayout();
+        var page = MapRig.Manager.Pages.First().Buttons.ToList();
+        Assert.Contains(page, b => b.Reversed);
+        var stars = page.ToDictionary(b => b, b => b.stars!._stars.Select(s => s.offObject!.GetComponent<RectTransform>()!.CanvasRect.Center).ToList());
+        foreach (var button in page)
+        {
+            var medal = button.medal!.CanvasRect.Center;
+            foreach (var star in stars[button])
+            {
+                float own = System.Numerics.Vector2.Distance(star, medal);
+                float otherStar = stars.Where(p => p.Key != button).SelectMany(p => p.Value).Min(o => System.Numerics.Vector2.Distance(star, o));
+                Assert.True(own < otherStar,
+                    $"A star of level {button.l!.levelIndex} is {own:0} units from its medal but {otherStar:0} from another level's star: it reads as that level's.");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1, 0)]
     [InlineData(12, 0)]

@@ -77,13 +77,15 @@ public sealed class PageBuildingTests
         Assert.All(new[] { upright, mirrored }, b =>
         {
             Assert.True(b.medal!.CanvasScale.Y > 0f);
-            Assert.True(b.stars!.Rect().CanvasScale.Y > 0f);
+            Assert.All(b.stars!._stars, star => Assert.True(star.offObject!.GetComponent<RectTransform>()!.CanvasScale.Y > 0f));
             Assert.True(b.numField!.Rect().CanvasScale.Y > 0f);
         });
 
-        float Above(LevelButton b) => b.stars!.Rect().CanvasRect.Center.Y - b.medal!.CanvasRect.Center.Y;
-        Assert.True(Above(upright) < 0f, "the stars go below the medal on an upright row");
-        Assert.True(Above(mirrored) > 0f, "the stars go above the medal on a mirrored row");
+        IEnumerable<float> Above(LevelButton b) => b.stars!._stars.Select(s => s.offObject!.GetComponent<RectTransform>()!.CanvasRect.Center.Y - b.medal!.CanvasRect.Center.Y);
+        Assert.True(Above(upright).All(y => y < 0f), "the stars go below the medal on an upright row");
+        Assert.True(Above(mirrored).All(y => y > 0f), "the stars go above the medal on a mirrored row");
+        // In an arc that follows the rim: the middle star is the farthest from the medal's centre line.
+        Assert.True(Above(upright).ElementAt(1) < Above(upright).First() && Above(mirrored).ElementAt(1) > Above(mirrored).First());
         // Mirroring keeps the button in its grid cell.
         var cellUp = upright.Rect().CanvasRect;
         var cellMirrored = mirrored.Rect().CanvasRect;
