@@ -44,6 +44,8 @@ public sealed class EscapeKeyTests : IDisposable
     [InlineData("level", "periodic table", "closes the periodic table")]
     [InlineData("level", "periodic table with a tab", "closes the tab only")]
     [InlineData("level", "end of the level", "does nothing")]
+    // The first run: the terms and the player's name over the menu.
+    [InlineData("first run", "none", "leaves the first-run screens as they are")]
     // The level map.
     [InlineData("map", "none", "goes back to the menu")]
     [InlineData("map", "pre-level", "closes the pre-level popup")]
@@ -94,6 +96,10 @@ public sealed class EscapeKeyTests : IDisposable
         {
             case "menu":
                 _rig.OpenMenu();
+                break;
+            case "first run":
+                _rig.Data.firstTime = true;
+                _rig.StartProgram();
                 break;
             case "level":
                 LevelManager.CurrentLevel = 1;
@@ -236,6 +242,10 @@ public sealed class EscapeKeyTests : IDisposable
             case "does nothing":
                 Assert.Equal(before, _rig.Popups.OpenPopups);
                 Assert.Equal(SceneNames.MainGame, _rig.Host.Scenes.ActiveScene.Name);
+                break;
+            case "leaves the first-run screens as they are":
+                Assert.Null(top);
+                Assert.True(_rig.IsLoaded(SceneNames.TermsAndPrivacy) && _rig.IsLoaded(SceneNames.Login));
                 break;
             case "goes back to the menu":
                 _rig.RunUntilActive(SceneNames.MainMenu);
