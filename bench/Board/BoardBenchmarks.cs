@@ -33,17 +33,16 @@ public class BoardBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
-    /// <summary>Fills a new 8 × 8 board (and destroys it again, so every operation starts alike).</summary>
+    /// <summary>
+    /// A new 8 × 8 board in the scene, as a rebuild makes it (the old board's pieces go), and the
+    /// frame that follows, so destroyed or reused pieces are settled by the engine as in the game.
+    /// </summary>
     [Benchmark]
-    public ShapesArray GenerateBoard()
+    public int GenerateBoard()
     {
-        _generator.Init(_board.LevelSettings, _board, _board.matchTresholdManager, null);
-        var grid = _generator.GenerateLevel();
-        for (int r = 0; r < grid.Rows; r++)
-        {
-            for (int c = 0; c < grid.Columns; c++) SceneObject.DestroyImmediate(grid[r, c]);
-        }
-        return grid;
+        _board.InitializeCandyAndSpawnPositions();
+        _host.Tick(1f / 60f);
+        return _board.Shapes!.Rows;
     }
 
     /// <summary>The matches through every piece of a full board.</summary>

@@ -7,6 +7,9 @@ public static class DesktopApp
     public const int ExitCrash = 1;
     public const int ExitStartupFailed = 2;
 
+    /// <summary>Another copy of the game runs on the same data folder; this one said so and closed.</summary>
+    public const int ExitAlreadyOpen = 3;
+
     public static int Run(DesktopOptions options)
     {
         try

@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     private const float FixedFrameTime = 1f / TargetFps;
 
     private readonly DesktopOptions _options;
+    private readonly DataFolderClaim _claim;
     private readonly GameHost _host;
     private readonly string _startScene;
     private WindowSettings _windowSettings;
@@ -32,27 +33,48 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options)
     {
         _options = options;
-        _host = new GameHost(new GameHostOptions
+        // Before anything touches the data folder: create it, and make sure no other copy runs on it.
+        _claim = DataFolderClaim.Make(options.DataDirectory);
+        try
         {
-            DataDirectory = options.DataDirectory,
-            Seed = options.Seed,
-            SceneLoadFrames = SceneLoadFrames,
-            ScreenWidth = options.Width ?? WindowSettings.DefaultWidth,
-            ScreenHeight = options.Height ?? WindowSettings.DefaultHeight,
-            ConsoleLevel = options.Verbose ? LogLevel.Info : GameHostOptions.DefaultConsoleLevel,
-        });
+            _host = new GameHost(new GameHostOptions
+            {
+                DataDirectory = _claim.Folder,
+                Seed = options.Seed,
+                SceneLoadFrames = SceneLoadFrames,
+                ScreenWidth = options.Width ?? WindowSettings.DefaultWidth,
+                ScreenHeight = options.Height ?? WindowSettings.DefaultHeight,
+                ConsoleLevel = options.Verbose ? LogLevel.Info : GameHostOptions.DefaultConsoleLevel,
+                // The log file belongs to the copy that runs.
+                LogToFile = !_claim.HeldByAnotherCopy,
+            });
+        }
+        catch
+        {
+            _claim.Dispose();
+            throw;
+        }
         try
         {
             _host.ContainComponentErrors = true;
             Log.Info($"Data folder: {_host.DataPath}");
             GameSetup.Register(_host);
-            _startScene = ChooseStartScene(_host, options.Scene);
+            if (_claim.HeldByAnotherCopy)
+            {
+                Log.Warning($"Another copy of the game is already running on the data folder {_claim.Folder}; this one says so and closes.");
+                _startScene = Game.Shell.SceneLoading.SceneNames.AlreadyOpen;
+            }
+            else
+            {
+                _startScene = ChooseStartScene(_host, options.Scene);
+            }
             _windowSettings = WindowSettings.Load(_host.DataPath);
             _host.ScreenBrightness = _windowSettings.Brightness;
         }
         catch
         {
             _host.Dispose();
+            _claim.Dispose();
             throw;
         }
     }
@@ -92,6 +114,7 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"Closing after {frames} frames.");
         int exit = DesktopApp.ExitOk;
         if (_options.ScreenshotPath is { } path && !SaveScreenshot(sceneRenderer, path)) exit = DesktopApp.ExitCrash;
+        if (_claim.HeldByAnotherCopy) return DesktopApp.ExitAlreadyOpen;
         RememberWindow();
         return exit;
     }
@@ -138,11 +161,14 @@ public sealed class DesktopHost : IDisposable
     {
         if (DisplayProbe.WhyNoWindow() is { } reason) throw new StartupException(reason.Player, reason.Technical);
         // A size asked for on the command line is taken as it is; a remembered one is fitted to the screen.
-        bool asked = _options.Width is not null || _options.Height is not null;
+        bool remembered = _options.Width is null && _options.Height is null;
         int width = _options.Width ?? _windowSettings.Width;
         int height = _options.Height ?? _windowSettings.Height;
-        var area = asked ? null : ScreenArea.Probe();
+        var area = remembered ? ScreenArea.Probe() : null;
         if (area is { } a) (width, height) = Fit(width, height, a.Width, a.Height);
+        // Where the screen cannot be asked before the window opens, a remembered size opens small
+        // first and is fitted to the monitor the window opened on.
+        else if (remembered) (width, height) = (Math.Min(width, WindowSettings.DefaultWidth), Math.Min(height, WindowSettings.DefaultHeight));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the renderer softens every edge itself, and under software OpenGL
         // (llvmpipe, as on headless machines) a 4x buffer tripled the cost of a frame.
@@ -156,11 +182,11 @@ public sealed class DesktopHost : IDisposable
                 "Raylib's InitWindow did not open a window (see its warnings above).");
         }
         _windowOpen = true;
-        if (!asked && area is null) FitToMonitor();
         Raylib.SetWindowMinSize(DesktopCommandLine.MinWindowSide, DesktopCommandLine.MinWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to Raylib
         Raylib.SetTargetFPS(TargetFps);
-        if (_windowSettings.Fullscreen && _options.Width is null && _options.Height is null) ToggleFullscreen();
+        if (remembered && area is null) FitToMonitor(_windowSettings.Width, _windowSettings.Height);
+        if (_windowSettings.Fullscreen && remembered) ToggleFullscreen();
     }
 
     private (int Width, int Height) Fit(int width, int height, int areaWidth, int areaHeight)
@@ -171,14 +197,13 @@ public sealed class DesktopHost : IDisposable
     }
 
     // Where the screen could not be asked before the window opened, the monitor it opened on is.
-    private void FitToMonitor()
+    private void FitToMonitor(int rememberedWidth, int rememberedHeight)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         if (mw <= 0 || mh <= 0) return;
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        var fitted = Fit(w, h, mw, mh);
-        if (fitted == (w, h)) return;
+        var fitted = Fit(rememberedWidth, rememberedHeight, mw, mh);
+        if (fitted == (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return;
         Raylib.SetWindowSize(fitted.Width, fitted.Height);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (mw - fitted.Width) / 2, (int)origin.Y + (mh - fitted.Height) / 2);
@@ -275,5 +300,6 @@ public sealed class DesktopHost : IDisposable
             _windowOpen = false;
         }
         _host.Dispose();
+        _claim.Dispose();
     }
 }

@@ -13,13 +13,14 @@ public static class FatalErrorReport
 
     public static void Write(string? dataDirectory, string message, string details)
     {
-        string? logPath = WriteToLog(dataDirectory, message, details);
+        string? logPath = WriteToLog(dataDirectory, message, details, out string? logProblem);
         var text = new StringBuilder();
         text.AppendLine(message);
         if (logPath is not null) text.AppendLine($"Os detalhes foram gravados em {logPath}.");
         text.AppendLine();
         text.AppendLine("Detalhes técnicos:");
         text.AppendLine(details);
+        if (logProblem is not null) text.AppendLine($"(Could not write the log file: {logProblem})");
         try
         {
             Console.Error.Write(text.ToString());
@@ -31,8 +32,9 @@ public static class FatalErrorReport
         }
     }
 
-    private static string? WriteToLog(string? dataDirectory, string message, string details)
+    private static string? WriteToLog(string? dataDirectory, string message, string details, out string? problem)
     {
+        problem = null;
         string entry = $"Fatal: {message}{Environment.NewLine}{details}";
         if (Log.FilePath is { } open)
         {
@@ -49,14 +51,7 @@ public static class FatalErrorReport
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            try
-            {
-                Console.Error.WriteLine($"(Could not write the log file: {e.Message})");
-            }
-            catch (Exception console) when (console is IOException or ObjectDisposedException)
-            {
-                // Nowhere left to say it.
-            }
+            problem = e.Message;
             return null;
         }
     }

@@ -20,21 +20,36 @@ public sealed record WindowSettings(int Width, int Height, bool Fullscreen, floa
 
     public static string PathIn(string dataDirectory) => Path.Combine(dataDirectory, FileName);
 
+    /// <summary>Far above the few dozen bytes the file holds.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>
+    /// The remembered settings, or the defaults. Only a regular file is read, and at most
+    /// <see cref="MaxFileBytes"/> of it: a pipe left in its place would block the start, a link
+    /// to a device would never end.
+    /// </summary>
     public static WindowSettings Load(string dataDirectory)
     {
         string path = PathIn(dataDirectory);
-        if (!File.Exists(path)) return Default;
-        string? problem;
-        try
-        {
-            if (TryParse(File.ReadAllText(path, Encoding.UTF8), out var settings, out problem)) return settings;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
+        var read = RegularFile.Read(path, MaxFileBytes);
+        if (read.Outcome == FileReadOutcome.Missing) return Default;
+        string? problem = read.Problem;
+        if (read.Succeeded && TryParse(Encoding.UTF8.GetString(read.Bytes), out var settings, out problem)) return settings;
         Log.Warning($"Ignoring the window settings file {path}: {problem}. The window opens at its default size.");
         return Default;
+    }
+
+    /// <summary>
+    /// The same window shrunk, keeping its shape, so that it fits on a monitor of the given size
+    /// (a size remembered on a larger monitor, or written by hand, must not open off the screen).
+    /// </summary>
+    public WindowSettings FitTo(int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0 || (Width <= monitorWidth && Height <= monitorHeight)) return this;
+        double scale = Math.Min((double)monitorWidth / Width, (double)monitorHeight / Height);
+        int width = Math.Clamp((int)Math.Floor(Width * scale), DesktopCommandLine.MinWindowSide, Math.Max(DesktopCommandLine.MinWindowSide, monitorWidth));
+        int height = Math.Clamp((int)Math.Floor(Height * scale), DesktopCommandLine.MinWindowSide, Math.Max(DesktopCommandLine.MinWindowSide, monitorHeight));
+        return this with { Width = width, Height = height };
     }
 
     public static bool TryParse(string json, out WindowSettings settings, out string? problem)

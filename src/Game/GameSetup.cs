@@ -33,6 +33,8 @@ public static class GameSetup
         (LevelSelectionScene.Name, LevelSelectionScene.Build),
         (TermsAndPrivacyScene.Name, TermsAndPrivacyScene.Build),
         (LoginScene.Name, LoginScene.Build),
+        (AlbumScene.Name, AlbumScene.Build),
+        (AlreadyOpenScene.Name, AlreadyOpenScene.Build),
     ];
 
     public static void Register(GameHost host)

@@ -36,6 +36,24 @@ public sealed class StartupTests : IDisposable
         Assert.Contains("DISPLAY", File.ReadAllText(Path.Combine(_sandbox.DataDirectory, FatalErrorReport.LogFileName)));
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_is_named_with_the_reason_and_no_stack_trace()
+    {
+        // A file where a folder of the path should be: the game used to end with a generic error and a stack trace.
+        string blocker = _sandbox.PathOf("blocker");
+        File.WriteAllText(blocker, "not a folder");
+        string folder = Path.Combine(blocker, "Ligacoes");
+
+        var result = GameProgram.RunWithoutWindow(_sandbox.Folder, TimeSpan.FromSeconds(60), "--data-dir", folder, "--scene", DesktopSmokeScene.Name);
+
+        Assert.Equal(DesktopApp.ExitStartupFailed, result.ExitCode);
+        string firstLine = result.Stderr.Split('\n').First(l => !l.StartsWith('['));
+        Assert.Equal($"Não foi possível criar a pasta de dados do jogo, {folder}: já existe um arquivo com esse nome, " +
+                     "ou com o nome de uma das pastas do caminho. Escolha outra pasta com --data-dir PASTA.", firstLine.TrimEnd('\r'));
+        Assert.DoesNotContain("   at ", result.Output);
+        Assert.DoesNotContain("erro inesperado", result.Output);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -51,7 +51,7 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", "not valid JSON")]
+    [InlineData("", "empty")]
     [InlineData("{\"width\": 540, \"height\": 960, \"brightness\": \"dim\"}", "\"brightness\" is not a number")]
     [InlineData("{\"width\": 600, \"height\": ", "not valid JSON")]
     [InlineData("[540, 960]", "JSON object")]
@@ -73,5 +73,45 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Contains(path, warning.Message);
         Assert.Contains(fault, warning.Message);
         Assert.Equal(content, File.ReadAllText(path));
+    }
+
+    [SkippableTheory]
+    [InlineData("named pipe")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("oversized")]
+    [InlineData("folder")]
+    public void An_odd_file_in_its_place_neither_blocks_nor_fills_the_memory(string kind)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Pipes and devices are made the Linux way.");
+        string path = WindowSettings.PathIn(_folder);
+        switch (kind)
+        {
+            case "named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                break;
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "oversized": File.WriteAllText(path, "{\"width\": 540, \"height\": 960, \"pad\": \"" + new string(' ', 200_000) + "\"}"); break;
+            default: Directory.CreateDirectory(path); break;
+        }
+        using var log = Log.Capture();
+
+        var load = Task.Run(() => WindowSettings.Load(_folder));
+        Assert.True(load.Wait(TimeSpan.FromSeconds(20)), $"Reading a {kind} as the window settings blocked.");
+
+        Assert.Equal(WindowSettings.Default, load.Result);
+        Assert.Contains(path, Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Message);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 1280, 1024, 540, 960)]
+    [InlineData(16384, 16384, 1280, 1024, 1024, 1024)]
+    [InlineData(1080, 1920, 1920, 1080, 607, 1080)]
+    [InlineData(3000, 900, 1280, 1024, 1280, 384)]
+    [InlineData(800, 900, 0, 0, 800, 900)] // no monitor known: left as it is
+    public void A_remembered_size_larger_than_the_monitor_is_shrunk_to_fit_keeping_its_shape(
+        int width, int height, int monitorWidth, int monitorHeight, int fittedWidth, int fittedHeight)
+    {
+        var fitted = new WindowSettings(width, height, true).FitTo(monitorWidth, monitorHeight);
+        Assert.Equal(new WindowSettings(fittedWidth, fittedHeight, true), fitted);
     }
 }

@@ -84,34 +84,36 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var spans = command.Layout.Spans;
         if (spans.Count == 0) return;
+        float scale = command.Scale;
         if (command.ShadowColor is { A: > 0f } shadow)
         {
-            foreach (var span in spans) DrawSpan(span, command.Origin + command.ShadowOffset, shadow);
+            foreach (var span in spans) DrawSpan(span, command.Origin + command.ShadowOffset * scale, scale, shadow);
         }
         if (command.OutlineColor is { A: > 0f } outline && command.OutlineWidth > 0f)
         {
-            float width = Math.Max(1f, command.OutlineWidth);
+            float width = Math.Max(1f, command.OutlineWidth * scale);
             foreach (var direction in OutlineDirections)
             {
-                foreach (var span in spans) DrawSpan(span, command.Origin + direction * width, outline);
+                foreach (var span in spans) DrawSpan(span, command.Origin + direction * width, scale, outline);
             }
         }
         foreach (var span in spans)
         {
             var color = span.Color is { } own ? own with { A = own.A * command.Color.A } : command.Color;
-            DrawSpan(span, command.Origin, color);
+            DrawSpan(span, command.Origin, scale, color);
         }
     }
 
-    private void DrawSpan(in TextSpan span, Vector2 origin, EngineColor color)
+    private void DrawSpan(in TextSpan span, Vector2 origin, float scale, EngineColor color)
     {
         if (span.Text.Length == 0 || color.A <= 0f) return;
-        var font = _fonts.Get(span.Size, span.Bold);
-        var position = new Vector2(MathF.Round(origin.X + span.X), MathF.Round(origin.Y + span.Y));
+        float size = span.Size * scale;
+        var font = _fonts.Get(size, span.Bold);
+        var position = new Vector2(MathF.Round(origin.X + span.X * scale), MathF.Round(origin.Y + span.Y * scale));
         var ray = ToRay(color);
-        Raylib.DrawTextEx(font, span.Text, position, span.Size, 0f, ray);
-        float bold = _fonts.FakeBoldOffset(span.Size, span.Bold);
-        if (bold > 0f) Raylib.DrawTextEx(font, span.Text, position + new Vector2(bold, 0f), span.Size, 0f, ray);
+        Raylib.DrawTextEx(font, span.Text, position, size, 0f, ray);
+        float bold = _fonts.FakeBoldOffset(size, span.Bold);
+        if (bold > 0f) Raylib.DrawTextEx(font, span.Text, position + new Vector2(bold, 0f), size, 0f, ray);
     }
 
     public void PushClip(RectF rect)

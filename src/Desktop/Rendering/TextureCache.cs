@@ -26,15 +26,15 @@ internal sealed class TextureCache : IDisposable
         return texture;
     }
 
-    /// <summary>The full path of an image inside the content folder, or null when it would leave it.</summary>
-    public string? Resolve(string relativePath)
-    {
-        if (Path.IsPathRooted(relativePath)) return null;
-        string full = Path.GetFullPath(Path.Combine(_contentRoot, relativePath));
-        string root = _contentRoot.EndsWith(Path.DirectorySeparatorChar) ? _contentRoot : _contentRoot + Path.DirectorySeparatorChar;
-        var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-        return full.StartsWith(root, comparison) ? full : null;
-    }
+    /// <summary>Far above any image the game ships.</summary>
+    public const long MaxImageBytes = 32 * 1024 * 1024;
+
+    /// <summary>
+    /// The real path of an image inside the content folder, or null when it, or a link on its way
+    /// (a linked folder too), leads out of the folder.
+    /// </summary>
+    public string? Resolve(string relativePath) =>
+        ContentFolder.TryResolve(_contentRoot, relativePath, out var full) ? full : null;
 
     private Texture2D? Load(string relativePath)
     {
@@ -47,6 +47,13 @@ internal sealed class TextureCache : IDisposable
         if (!File.Exists(full))
         {
             Log.Warning($"Image \"{relativePath}\" is missing ({full}); a magenta placeholder is drawn in its place.");
+            return null;
+        }
+        // Only a regular file of sensible size reaches the image reader: a pipe (size 0) would block it.
+        long size = new FileInfo(full).Length;
+        if (size is 0 or > MaxImageBytes)
+        {
+            Log.Warning($"Image \"{relativePath}\" ({full}) is empty, not a regular file, or larger than {MaxImageBytes} bytes; a magenta placeholder is drawn in its place.");
             return null;
         }
         var texture = Raylib.LoadTexture(full);

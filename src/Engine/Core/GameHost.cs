@@ -164,9 +164,7 @@ public sealed class GameHost : IDisposable
         get
         {
             if (_dataPath is not null) return _dataPath;
-            var path = Path.GetFullPath(_requestedDataPath ?? DataFolder.Default());
-            Directory.CreateDirectory(path);
-            return _dataPath = path;
+            return _dataPath = DataFolder.Create(_requestedDataPath);
         }
     }
 

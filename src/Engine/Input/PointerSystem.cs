@@ -62,11 +62,11 @@ public sealed class PointerSystem
         _selected = obj;
         if (old is not null)
         {
-            foreach (var h in old.GetComponents<IDeselectHandler>()) h.OnDeselect();
+            Dispatch<IDeselectHandler>(old, _data, static (h, _) => h.OnDeselect());
         }
         if (obj is not null)
         {
-            foreach (var h in obj.GetComponents<ISelectHandler>()) h.OnSelect();
+            Dispatch<ISelectHandler>(obj, _data, static (h, _) => h.OnSelect());
         }
     }
 
@@ -106,7 +106,7 @@ public sealed class PointerSystem
             var handler = FindHandler<IScrollHandler>(_data.EnterTarget);
             if (handler is not null)
             {
-                foreach (var h in handler.GetComponents<IScrollHandler>()) h.OnScroll(_data);
+                Dispatch<IScrollHandler>(handler, _data, static (h, d) => h.OnScroll(d));
             }
         }
 
@@ -126,7 +126,7 @@ public sealed class PointerSystem
             var o = _hoverChain[i];
             if (_newChain.Contains(o) || o.IsDestroyed) continue;
             _data.EnterTarget = hit;
-            foreach (var h in o.GetComponents<IPointerExitHandler>()) h.OnPointerExit(_data);
+            Dispatch<IPointerExitHandler>(o, _data, static (h, d) => h.OnPointerExit(d));
         }
         _data.EnterTarget = hit;
         for (int i = _newChain.Count - 1; i >= 0; i--)
@@ -135,7 +135,7 @@ public sealed class PointerSystem
             if (_hoverChain.Contains(o)) continue;
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
             _data.EnterTarget = o == hit ? hit : o;
-            foreach (var h in o.GetComponents<IPointerEnterHandler>()) h.OnPointerEnter(_data);
+            Dispatch<IPointerEnterHandler>(o, _data, static (h, d) => h.OnPointerEnter(d));
         }
         _data.EnterTarget = hit;
         _hoverChain.Clear();
@@ -163,7 +163,7 @@ public sealed class PointerSystem
 
         if (downHandler is not null)
         {
-            foreach (var h in downHandler.GetComponents<IPointerDownHandler>()) h.OnPointerDown(_data);
+            Dispatch<IPointerDownHandler>(downHandler, _data, static (h, d) => h.OnPointerDown(d));
         }
     }
 
@@ -175,9 +175,9 @@ public sealed class PointerSystem
             if (_data.UseDragThreshold && Vector2.Distance(_data.PressPosition, _position) < DragThreshold) return;
             _data.IsDragging = true;
             _data.DragTarget = _dragHandler;
-            foreach (var h in _dragHandler.GetComponents<IBeginDragHandler>()) h.OnBeginDrag(_data);
+            Dispatch<IBeginDragHandler>(_dragHandler, _data, static (h, d) => h.OnBeginDrag(d));
         }
-        foreach (var h in _dragHandler.GetComponents<IDragHandler>()) h.OnDrag(_data);
+        Dispatch<IDragHandler>(_dragHandler, _data, static (h, d) => h.OnDrag(d));
     }
 
     private void Up()
@@ -187,16 +187,16 @@ public sealed class PointerSystem
         var press = _data.PressTarget;
         if (press is not null && !press.IsDestroyed)
         {
-            foreach (var h in press.GetComponents<IPointerUpHandler>()) h.OnPointerUp(_data);
+            Dispatch<IPointerUpHandler>(press, _data, static (h, d) => h.OnPointerUp(d));
         }
         var overClick = FindHandler<IPointerClickHandler>(_data.EnterTarget);
         if (_clickHandler is not null && !_clickHandler.IsDestroyed && ReferenceEquals(overClick, _clickHandler) && !_data.IsDragging)
         {
-            foreach (var h in _clickHandler.GetComponents<IPointerClickHandler>()) h.OnPointerClick(_data);
+            Dispatch<IPointerClickHandler>(_clickHandler, _data, static (h, d) => h.OnPointerClick(d));
         }
         if (_data.IsDragging && _dragHandler is not null && !_dragHandler.IsDestroyed)
         {
-            foreach (var h in _dragHandler.GetComponents<IEndDragHandler>()) h.OnEndDrag(_data);
+            Dispatch<IEndDragHandler>(_dragHandler, _data, static (h, d) => h.OnEndDrag(d));
         }
         _data.IsDragging = false;
         _data.DragTarget = null;
@@ -204,6 +204,32 @@ public sealed class PointerSystem
         _data.RawPressTarget = null;
         _clickHandler = null;
         _dragHandler = null;
+    }
+
+    // The handlers of an object, taken before any runs (a handler may add or remove components);
+    // the lists are kept for the next event, so moving the pointer allocates nothing.
+    private static void Dispatch<T>(SceneObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    {
+        var handlers = HandlerLists<T>.Free.Count > 0 ? HandlerLists<T>.Free.Pop() : new List<T>(4);
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is T handler && !comps[i].Destroyed) handlers.Add(handler);
+        }
+        try
+        {
+            for (int i = 0; i < handlers.Count; i++) call(handlers[i], data);
+        }
+        finally
+        {
+            handlers.Clear();
+            HandlerLists<T>.Free.Push(handlers);
+        }
+    }
+
+    private static class HandlerLists<T>
+    {
+        public static readonly Stack<List<T>> Free = new();
     }
 
     private static SceneObject? FindHandler<T>(SceneObject? from) where T : class
@@ -263,7 +289,8 @@ public sealed class PointerSystem
             into.Add((canvas.SortingOrder, sequence++, canvas));
             return;
         }
-        foreach (var child in obj.Children) CollectCanvases(child, into, ref sequence);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) CollectCanvases(children[i], into, ref sequence);
     }
 
     private static SceneObject? HitUi(SceneObject obj, Vector2 canvasPoint)

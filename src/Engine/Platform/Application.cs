@@ -43,18 +43,60 @@ public static class Application
     /// <summary>
     /// Opens a web or e-mail link. Only absolute http, https and mailto URLs are passed on; anything
     /// else is refused with a warning, so a link can never start a program or open a local file.
+    /// An e-mail link that asks the mail program to attach a file is refused too.
     /// </summary>
     public static bool OpenUrl(string? url)
     {
         if (!TryParseLink(url, out var uri))
         {
-            Log.Warning($"Refused to open the link \"{url}\": only http, https and mailto links are opened.");
+            string why = IsMailtoWithAttachment(url)
+                ? "an e-mail link may not attach files"
+                : "only http, https and mailto links are opened";
+            Log.Warning($"Refused to open the link \"{url}\": {why}.");
             return false;
         }
         return GameHost.Current.UrlOpener.Open(uri);
     }
 
     public static bool TryParseLink(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (!TryParseAnyLink(url, out var parsed)) return false;
+        // Mail programs take attach= (and attachment=) as a file to send: a link could mail a player's file away.
+        if (HasAttachment(parsed)) return false;
+        uri = parsed;
+        return true;
+    }
+
+    private static bool IsMailtoWithAttachment(string? url) => TryParseAnyLink(url, out var parsed) && HasAttachment(parsed);
+
+    private static bool HasAttachment(Uri uri)
+    {
+        if (!string.Equals(uri.Scheme, "mailto", StringComparison.OrdinalIgnoreCase)) return false;
+        string text = uri.OriginalString;
+        int query = text.IndexOf('?', StringComparison.Ordinal);
+        if (query < 0) return false;
+        foreach (string pair in text[(query + 1)..].Split('&'))
+        {
+            string name = pair.Split('=', 2)[0];
+            string decoded;
+            try
+            {
+                decoded = Uri.UnescapeDataString(name).Trim();
+            }
+            catch (UriFormatException)
+            {
+                return true; // a header name that cannot be read is not passed on
+            }
+            if (decoded.Equals("attach", StringComparison.OrdinalIgnoreCase) || decoded.Equals("attachment", StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool TryParseAnyLink(string? url, out Uri uri)
     {
         uri = null!;
         if (string.IsNullOrWhiteSpace(url)) return false;

@@ -14,7 +14,12 @@ public readonly record struct ShapeCommand(
     FillOrigin FillOrigin,
     float FillAmount);
 
-/// <summary>Text to draw: its spans are relative to <see cref="Origin"/> (the text box's top-left, in pixels).</summary>
+/// <summary>
+/// Text to draw: its spans are relative to <see cref="Origin"/> (the text box's top-left, in pixels).
+/// The layout was made once at the label's own size; <see cref="Scale"/> is how much larger it is
+/// drawn now (a label that pulses or pops in), and applies to the spans' places and sizes, the
+/// outline and the shadow offset alike.
+/// </summary>
 public readonly record struct TextCommand(
     TextLayoutResult Layout,
     Vector2 Origin,
@@ -22,7 +27,8 @@ public readonly record struct TextCommand(
     Color? OutlineColor,
     float OutlineWidth,
     Color? ShadowColor,
-    Vector2 ShadowOffset);
+    Vector2 ShadowOffset,
+    float Scale = 1f);
 
 /// <summary>
 /// What a host implements to show the engine's tree. The engine decides what goes where and in

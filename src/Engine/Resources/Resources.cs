@@ -44,6 +44,9 @@ internal sealed class ResourceRegistry
 
     private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
 
+    /// <summary>Far above any table the game ships; a larger file is not one of its texts.</summary>
+    public const int MaxTextBytes = 16 * 1024 * 1024;
+
     public TextAsset? LoadText(string relativePath)
     {
         if (!TryResolve(relativePath, out var full))
@@ -51,43 +54,18 @@ internal sealed class ResourceRegistry
             Log.Warning($"Refused to read \"{relativePath}\": text assets are read only inside the content folder.");
             return null;
         }
-        try
+        // Only a regular file of sensible size: a pipe put in the folder would block the start.
+        var read = RegularFile.Read(full, MaxTextBytes);
+        if (!read.Succeeded && read.Outcome != FileReadOutcome.Empty)
         {
-            return new TextAsset(relativePath, File.ReadAllText(full, System.Text.Encoding.UTF8));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Text asset \"{relativePath}\" could not be read: {e.Message}");
+            Log.Warning($"Text asset \"{relativePath}\" could not be read: {read.Problem}");
             return null;
         }
+        var bytes = read.Bytes.AsSpan();
+        if (bytes.StartsWith(System.Text.Encoding.UTF8.Preamble)) bytes = bytes[System.Text.Encoding.UTF8.Preamble.Length..];
+        return new TextAsset(relativePath, System.Text.Encoding.UTF8.GetString(bytes));
     }
 
-    /// <summary>Maps a relative path to a file inside the content folder; false for any path that escapes it.</summary>
-    public bool TryResolve(string? relativePath, out string fullPath)
-    {
-        fullPath = string.Empty;
-        if (string.IsNullOrWhiteSpace(relativePath)) return false;
-        if (relativePath.IndexOf('\0') >= 0) return false;
-        if (Path.IsPathRooted(relativePath)) return false;
-        string candidate;
-        try
-        {
-            candidate = Path.GetFullPath(Path.Combine(_contentRoot, relativePath));
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return false;
-        }
-        var root = _contentRoot.EndsWith(Path.DirectorySeparatorChar) ? _contentRoot : _contentRoot + Path.DirectorySeparatorChar;
-        if (!candidate.StartsWith(root, StringComparison.Ordinal)) return false;
-        // A symbolic link inside the folder must not lead out of it either.
-        var info = new FileInfo(candidate);
-        if (info.LinkTarget is not null)
-        {
-            var target = info.ResolveLinkTarget(returnFinalTarget: true)?.FullName;
-            if (target is null || !target.StartsWith(root, StringComparison.Ordinal)) return false;
-        }
-        fullPath = candidate;
-        return true;
-    }
+    /// <summary>Maps a relative path to a file inside the content folder; false for any path whose real location escapes it.</summary>
+    public bool TryResolve(string? relativePath, out string fullPath) => ContentFolder.TryResolve(_contentRoot, relativePath, out fullPath);
 }

@@ -29,8 +29,11 @@ public abstract class LayoutGroup : Component, ILayoutController
     protected List<RectTransform> LayoutChildren()
     {
         _children.Clear();
-        foreach (var child in SceneObject.Children)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var children = SceneObject.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveInHierarchy || child.DestroyRequested) continue;
             var rt = child.GetComponent<RectTransform>();
             if (rt is null) continue;

@@ -114,6 +114,15 @@ public sealed class ShapesManager : Component
     /// <summary>Told of the points each pass of a turn earns, when it earns them; the level flow keeps the score.</summary>
     public event Action<int>? PointsScored;
 
+    /// <summary>
+    /// Told of the pieces each cascade pass bonds, while they are still on the board (a list that is
+    /// reused: read it at once). The swap's own pass is announced by "match" only, as the missions
+    /// count it alone; the album counts both.
+    /// </summary>
+    public event Action<IReadOnlyList<Shape>>? CascadeMatched;
+
+    private readonly List<Shape> _cascadeShapes = new();
+
     protected override void Awake()
     {
         if (DebugText is not null) DebugText.Enabled = ShowDebugInfo;
@@ -275,6 +284,16 @@ public sealed class ShapesManager : Component
                 }
                 var bonding = shapes.ShapeAt(pass[0])?.Molecule?.bondingType ?? Bonding.None;
                 EventsManager.GetInstance()?.CallEvent(new BondEventParameters(MatchEvent, this, matchedShapes, bonding));
+            }
+            else if (CascadeMatched is { } cascade)
+            {
+                // One list for every cascade: listeners read it at once and keep nothing of it.
+                _cascadeShapes.Clear();
+                for (int i = 0; i < pass.Count; i++)
+                {
+                    if (shapes.ShapeAt(pass[i]) is { } shape) _cascadeShapes.Add(shape);
+                }
+                cascade(_cascadeShapes);
             }
 
             BoardSounds.PlayCrincle(soundManager);

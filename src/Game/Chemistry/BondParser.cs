@@ -11,6 +11,12 @@ public sealed class BondParser
     private const string HeaderMarker = "Nomenclatura";
     private const string UseFlag = "sim";
 
+    /// <summary>Longest formula a piece shows readably (the longest of the game's substances has 9 characters).</summary>
+    public const int MaxFormulaLength = 12;
+
+    /// <summary>Longest name the lens and the cards show on their lines.</summary>
+    public const int MaxNameLength = 60;
+
     private readonly string _content;
 
     public BondParser(string fileContent) => _content = fileContent ?? string.Empty;
@@ -40,9 +46,21 @@ public sealed class BondParser
                 list = new List<Molecule>();
                 result.Add(bonding, list);
             }
-            list.Add(new Molecule(fields[0].Trim(), fields[1].Trim(), bonding));
+            string formula = Fit(fields[0].Trim(), MaxFormulaLength, "formula", i + 1);
+            string name = Fit(fields[1].Trim(), MaxNameLength, "name", i + 1);
+            list.Add(new Molecule(formula, name, bonding));
         }
         return result;
+    }
+
+    // A piece, the lens and the cards have room for so much: more is cut (and said), not laid out for seconds.
+    private static string Fit(string text, int max, string what, int line)
+    {
+        if (text.Length <= max) return text;
+        string cut = text[..max];
+        if (char.IsHighSurrogate(cut[^1])) cut = cut[..^1];
+        Log.Warning($"Bond table line {line}: the {what} has {text.Length} characters, more than the {max} that fit; it was cut to \"{cut}\".");
+        return cut;
     }
 
     /// <summary>Maps "covalente", "ionica" and "metalica" (any case, blanks ignored); anything else is None.</summary>

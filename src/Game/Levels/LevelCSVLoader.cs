@@ -14,6 +14,12 @@ namespace Ligacoes.Game.Levels;
 /// </summary>
 public sealed partial class LevelCSVLoader : Component, ILoadLevels
 {
+    /// <summary>The smallest board side a level may have: a shorter one holds no run of three.</summary>
+    public const int MinBoardSide = 3;
+
+    /// <summary>The largest board side the portrait screen shows with pieces big enough to read and press.</summary>
+    public const int MaxBoardSide = 12;
+
     private const string HeaderMarker = "Nivel";
     private const int FieldCount = 11;
 
@@ -65,6 +71,12 @@ public sealed partial class LevelCSVLoader : Component, ILoadLevels
         if (fields.Length < FieldCount) throw new FormatException($"it has {fields.Length} field(s), {FieldCount} are needed");
         var stars = fields[8].Split('/');
         if (stars.Length < 2) throw new FormatException($"the star scores \"{fields[8]}\" need the form second/third");
+        int rows = GetRows(fields[1]), columns = GetColumns(fields[1]);
+        if (rows is < MinBoardSide or > MaxBoardSide || columns is < MinBoardSide or > MaxBoardSide)
+        {
+            throw new FormatException($"the board size {rows}x{columns} is outside what the screen can show " +
+                                      $"({MinBoardSide} to {MaxBoardSide} cells per side)");
+        }
         var level = new Level();
         return level.Init(
             levelIndex: GetIntAt(fields, 0),
@@ -76,8 +88,8 @@ public sealed partial class LevelCSVLoader : Component, ILoadLevels
             pointsToNewBuff: GetIntAt(fields, 7),
             maxBlockedSlots: GetIntAt(fields, 9),
             maxGlassedSubstances: GetIntAt(fields, 10),
-            rows: GetRows(fields[1]),
-            columns: GetColumns(fields[1]),
+            rows: rows,
+            columns: columns,
             pointsToSecondStar: ParseInt(stars[0], "second-star score"),
             pointsToThirdStar: ParseInt(stars[1], "third-star score"));
     }

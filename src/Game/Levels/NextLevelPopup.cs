@@ -1,5 +1,7 @@
 using System.Globalization;
 using Ligacoes.Engine;
+using Ligacoes.Game.Album;
+using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.Shell.Audio;
 using Ligacoes.Game.Shell.Popups;
 using Ligacoes.Game.Shell.SceneLoading;
@@ -39,6 +41,18 @@ public sealed class NextLevelPopup : GenericPopup
     public Button? _nextLevelBtn;
     public StarsUI? _stars;
     public Image? _progressBar;
+
+    /// <summary>The substances discovered during the level ("Novas substâncias: H₂O, NaCl").</summary>
+    public Label? _newSubstancesTxt;
+
+    /// <summary>Opens the album; shown with every result.</summary>
+    public Button? _albumBtn;
+
+    /// <summary>What the level discovered; set in the scene (none: the line stays empty).</summary>
+    public DiscoveryTracker? discoveries;
+
+    /// <summary>Where leaving the album leads: the level is over, so the level map.</summary>
+    public string albumReturnScene = SceneNames.LevelSelection;
 
     /// <summary>Colours of the result text for a win and for a loss.</summary>
     public Color wonColor = Color.White;
@@ -83,6 +97,7 @@ public sealed class NextLevelPopup : GenericPopup
             _progressBar.FillAmount = 0f;
         }
         _onNextLevel = onNextLevel;
+        ShowDiscoveries();
 
         if (status)
         {
@@ -125,6 +140,16 @@ public sealed class NextLevelPopup : GenericPopup
         _stars?.SetStars(0);
         _progressBar?.TweenFillAmount(LostFill, BarSeconds);
     }
+
+    private void ShowDiscoveries()
+    {
+        if (_newSubstancesTxt is null) return;
+        var found = discoveries?.NewThisLevel ?? Array.Empty<string>();
+        _newSubstancesTxt.Text = AlbumTexts.NewSubstances(found.Select(Molecule.ToDisplayFormula).ToList());
+    }
+
+    /// <summary>Opens the album of substances.</summary>
+    public void OnAlbumButton() => AlbumScreen.Open(albumReturnScene);
 
     /// <summary>The next level, for a won result with an action; otherwise nothing.</summary>
     public void OnNextButton()

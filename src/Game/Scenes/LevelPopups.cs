@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ligacoes.Engine;
+using Ligacoes.Game.Album;
 using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.Levels;
 using Ligacoes.Game.Look;
@@ -224,9 +225,9 @@ public static class LevelPopups
     /// <summary>The end-of-level popup: level, result, stars, the filling bar, the score; home, replay and next.</summary>
     public static NextLevelPopup NextLevel(SceneObject layer, string gameScene = SceneNames.MainGame)
     {
-        const float resultHeight = 90f, reasonHeight = 100f, starsHeight = 190f, barHeight = 56f, scoreHeight = 96f;
+        const float resultHeight = 90f, reasonHeight = 100f, starsHeight = 190f, barHeight = 56f, scoreHeight = 96f, foundHeight = 170f;
         const float statusHeight = resultHeight + reasonHeight;
-        float bodyHeight = statusHeight + starsHeight + barHeight + scoreHeight + 20f;
+        float bodyHeight = statusHeight + starsHeight + barHeight + scoreHeight + 20f + foundHeight;
         var frame = PopupFactory.Build<NextLevelPopup>(layer, "Nível 1", string.Empty, PopupIcon.None, bodyHeight, buttonCount: 3);
         var popup = frame.Popup;
         popup.gameScene = gameScene;
@@ -276,6 +277,11 @@ public static class LevelPopups
         score.Wrap = false;
         popup._scoreTxt = score;
 
+        float foundTop = statusHeight + starsHeight + barHeight + scoreHeight + 20f;
+        var (found, album) = DiscoveriesRow(content, foundTop, foundHeight, popup.OnAlbumButton);
+        popup._newSubstancesTxt = found;
+        popup._albumBtn = album;
+
         var buttonSize = new Vector2(236f, UiMetrics.ButtonHeight);
         frame.AddButton(HomeCaption, popup.GoHome, ButtonStyle.Secondary, buttonSize);
         frame.AddButton(ReplayCaption, popup.Reload, ButtonStyle.Neutral, buttonSize);
@@ -283,6 +289,22 @@ public static class LevelPopups
         // Three narrow buttons: one caption size for all, so none looks smaller than its neighbours.
         foreach (var button in frame.Buttons) button.Label!.FontSize = 46f;
         return popup;
+    }
+
+    /// <summary>The substances the level discovered, on a light band, with the album's button at its right.</summary>
+    private static (Label Text, Button Album) DiscoveriesRow(SceneObject content, float top, float height, Action openAlbum)
+    {
+        var band = UiFactory.Box(content, "Discoveries", Palette.PanelShade.WithAlpha(0.6f), Sprite.RoundedBox(0.25f), new Vector2(ContentWidth, height));
+        band.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(ContentWidth, height), new Vector2(0.5f, 1f));
+        band.RaycastTarget = false;
+        const float buttonWidth = 230f, buttonHeight = 120f;
+        var text = UiFactory.Text(band.SceneObject, string.Empty, 40f, Palette.TextDark, TextAnchor.MiddleLeft, name: "New Substances");
+        text.Rect().StretchToParent(28f, 10f, buttonWidth + 44f, 10f);
+        text.LineSpacing = 1.05f;
+        var album = UiFactory.Button(band.SceneObject, AlbumTexts.OpenCaption, openAlbum, ButtonStyle.Secondary, new Vector2(buttonWidth, buttonHeight));
+        album.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-20f, 4f), new Vector2(buttonWidth, buttonHeight), new Vector2(1f, 0.5f));
+        album.Label!.FontSize = 46f;
+        return (text, album);
     }
 
     // ---- in-game settings --------------------------------------------------------------------------

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ligacoes.Engine;
+using Ligacoes.Game.Album;
 using Ligacoes.Game.Levels;
 using Ligacoes.Game.Levels.Selection;
 using Ligacoes.Game.Look;
@@ -37,6 +38,9 @@ public static class LevelSelectionScene
     private const float CellHeight = 282f;
     private const float RowSpacing = 22f;
     private const float SidePadding = 40f;
+    private const float StarsChipWidth = 250f;
+    private const float AlbumButtonSize = 120f;
+    private const float AlbumButtonFromRight = UiMetrics.Margin + StarsChipWidth + 20f;
 
     private const float MedalSize = 168f;
     /// <summary>The medal sits above the middle of its cell and the stars below it; mirrored rows swap them.</summary>
@@ -89,13 +93,15 @@ public static class LevelSelectionScene
         back.Label!.FontSize = 50f;
 
         var title = UiFactory.Text(canvas, Title, UiMetrics.HeadingSize + 6f, Palette.TextLight, bold: true, name: "Title");
-        title.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(420f, 130f), new Vector2(0.5f, 1f));
+        // Centred between the back button and the album's button.
+        float titleCentre = (UiMetrics.Margin + size.X + (Screen.ReferenceWidth - AlbumButtonFromRight - AlbumButtonSize)) / 2f;
+        title.Rect().Place(new Vector2(0f, 1f), new Vector2(titleCentre, -50f), new Vector2(300f, 130f), new Vector2(0.5f, 1f));
         title.Wrap = false;
         title.ShadowColor = Palette.BackgroundDeep.WithAlpha(0.8f);
         title.ShadowOffset = new Vector2(0f, 5f);
 
         // The stars earned over all levels, in a dark chip on the right.
-        var chipSize = new Vector2(280f, 112f);
+        var chipSize = new Vector2(StarsChipWidth, 112f);
         var chip = UiFactory.Box(canvas, "Stars Total", Palette.BackgroundDeep.WithAlpha(0.7f), Sprite.RoundedBox(0.5f, 0.03f, Palette.Star.WithAlpha(0.5f)), chipSize);
         chip.Rect().Place(new Vector2(1f, 1f), new Vector2(-UiMetrics.Margin, -60f), chipSize, new Vector2(1f, 1f));
         chip.RaycastTarget = false;
@@ -104,9 +110,24 @@ public static class LevelSelectionScene
         star.Material = new GradientMaterial(Palette.Star.Shade(0.25f), Palette.Star.Shade(-0.12f), "star");
         star.RaycastTarget = false;
         var count = UiFactory.Text(chip.SceneObject, "0/0", 50f, Palette.TextLight, TextAnchor.MiddleLeft, bold: true, name: "Count");
-        count.Rect().StretchToParent(108f, 0f, 20f, 0f);
+        count.Rect().StretchToParent(104f, 0f, 16f, 0f);
         count.Wrap = false;
         manager.starsTotal = count;
+
+        AlbumButton(canvas, manager);
+    }
+
+    /// <summary>The album's button beside the stars: a stack of cards, its name below it.</summary>
+    private static void AlbumButton(SceneObject canvas, LevelSelectionManager manager)
+    {
+        const float size = AlbumButtonSize, fromRight = AlbumButtonFromRight;
+        var (button, face) = LevelUi.IconButton(canvas, "Album Button", size, manager.OpenAlbum, ButtonStyle.Primary);
+        button.Rect().Place(new Vector2(1f, 1f), new Vector2(-fromRight, -56f), new Vector2(size, size), new Vector2(1f, 1f));
+        AlbumScene.CardStackGlyph(face, new Vector2(size / 2f, 0f), 74f);
+        var caption = UiFactory.Text(canvas, AlbumTexts.OpenCaption, 34f, Palette.TextLight, bold: true, name: "Album Caption");
+        caption.Rect().Place(new Vector2(1f, 1f), new Vector2(-fromRight + 20f, -56f - size - 4f), new Vector2(size + 40f, 44f), new Vector2(1f, 1f));
+        caption.Wrap = false;
+        caption.RaycastTarget = false;
     }
 
     /// <summary>The clipped, horizontally scrolling window and the row that receives the pages.</summary>

@@ -1,4 +1,5 @@
 using Ligacoes.Engine;
+using Ligacoes.Game.Album;
 using Ligacoes.Game.Board;
 using Ligacoes.Game.Board.Lens;
 using Ligacoes.Game.Buffs;
@@ -54,7 +55,7 @@ public static class MainGameScene
         // The popups first: the display's buttons open them.
         var layer = PopupFactory.Layer();
         var settings = LevelPopups.InGameSettings(layer);
-        LevelPopups.NextLevel(layer);
+        var endOfLevel = LevelPopups.NextLevel(layer);
         LevelPopups.GameOver(layer);
         PopupFactory.Confirmation(layer);
         // Whatever pauses the game finds its popup here, with the way back into the level: Esc does.
@@ -101,6 +102,8 @@ public static class MainGameScene
             l.backdrop = backdrop;
         });
         board.AddComponent<PotentialMatchChecker>();
+        // Hears every bond of the board; the end-of-level popup lists what it found.
+        endOfLevel.discoveries = board.AddComponent<DiscoveryTracker>(d => d.board = shapesManager);
         var playArea = board.AddComponent<GetPointerDown>();
         swapManager.onSwap.AddListener(shapesManager.FindMatches);
 

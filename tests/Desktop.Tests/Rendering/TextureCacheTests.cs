@@ -21,4 +21,18 @@ public sealed class TextureCacheTests
         if (allowed) Assert.StartsWith(Path.GetFullPath(Root) + Path.DirectorySeparatorChar, resolved);
         else Assert.Null(resolved);
     }
+
+    [SkippableFact]
+    public void A_linked_folder_that_leads_out_of_the_content_folder_is_refused()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Links need privileges on Windows.");
+        string root = Path.Combine(Path.GetTempPath(), "ligacoes-tests", Guid.NewGuid().ToString("N"), "Content");
+        Directory.CreateDirectory(Path.Combine(root, "Images"));
+        Directory.CreateSymbolicLink(Path.Combine(root, "etc"), "/etc");
+        Directory.CreateSymbolicLink(Path.Combine(root, "pictures"), "Images");
+        using var cache = new TextureCache(root);
+        // The texture loader used to check no link at all.
+        Assert.Null(cache.Resolve("etc/passwd"));
+        Assert.Equal(Path.Combine(root, "Images", "piece.png"), cache.Resolve("pictures/piece.png"));
+    }
 }

@@ -51,6 +51,7 @@ public sealed class LevelMapWindowTests : IDisposable
         var medals = new Dictionary<int, RectF>();
         var starRects = new Dictionary<(int, int), RectF>();
         var padlock9 = default(RectF);
+        var padlocks = new List<RectF>();
         using (var twin = new HeadlessTwin(_sandbox.DataDirectory, LevelSelectionScene.Name))
         {
             (buttons, var rectOf) = PrepareMap(twin);
@@ -60,6 +61,7 @@ public sealed class LevelMapWindowTests : IDisposable
                 for (int s = 0; s < 3; s++) starRects[(level, s)] = rectOf(button.stars!._stars[s].offObject!.GetComponent<RectTransform>()!);
             }
             padlock9 = rectOf(buttons[9].lockIcon!.GetComponent<RectTransform>()!);
+            foreach (int level in new[] { 10, 11 }) padlocks.Add(rectOf(buttons[level].lockIcon!.GetComponent<RectTransform>()!));
         }
 
         var shot = _sandbox.RunForScreenshot("--scene", LevelSelectionScene.Name, "--frames", "90");
@@ -89,7 +91,9 @@ public sealed class LevelMapWindowTests : IDisposable
         var between1011 = RectF.FromCenter((medals[10].Center + medals[11].Center) / 2f, new Vector2(120f, 30f));
         static bool Gold((byte R, byte G, byte B, byte A) p) => Screenshot.Distance(p, Palette.Star) < 60;
         Assert.True(shot.Count(between12, Gold).Matching > 20, $"no gold road between levels 1 and 2. Screenshot: {shot.Path}");
-        Assert.Equal(0, shot.Count(between1011, Gold).Matching);
+        // The padlocks sit beside their medals and may reach into that strip: their gold is not road.
+        int padlockGold = padlocks.Sum(padlock => between1011.Intersect(padlock) is { Width: > 0, Height: > 0 } overlap ? shot.Count(overlap, Gold).Matching : 0);
+        Assert.Equal(0, shot.Count(between1011, Gold).Matching - padlockGold);
         shot.AssertTextDrawn(new RectF(330f, 1750f, 420f, 120f), Palette.TextLight, "the title \"Níveis\"");
     }
 

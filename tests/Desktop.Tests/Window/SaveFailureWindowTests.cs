@@ -127,4 +127,32 @@ public sealed class SaveFailureWindowTests : IDisposable
         shot.AssertColorBetween(face, Palette.Panel.Shade(0.04f), Palette.Panel, "the banner's card");
         shot.AssertTextDrawn(route.Message, Palette.TextDark, "the message", minShare: 0.006);
     }
+
+    [SkippableFact]
+    public void With_its_terminal_and_data_folder_on_a_full_disk_the_game_starts_draws_and_ends_normally()
+    {
+        DisplayEnvironment.RequireWindow();
+        Skip.If(_disk is null, _whyNot);
+        Skip.If(DisplayEnvironment.XvfbRun is null, "The terminal is sent to the full disk through xvfb-run's shell.");
+        string data = Path.Combine(_disk!.Path, "data");
+        Directory.CreateDirectory(data);
+        string terminal = Path.Combine(_disk.Path, "terminal.txt");
+        _disk.Fill();
+        string shot = _sandbox.PathOf("full-terminal.png");
+
+        var start = new System.Diagnostics.ProcessStartInfo(DisplayEnvironment.XvfbRun!) { UseShellExecute = false, WorkingDirectory = _sandbox.Folder };
+        // A screen number of its own, away from the ones "xvfb-run -a" hands out in turn to other runs.
+        string screen = Random.Shared.Next(20000, 60000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var a in new[] { "-n", screen, "-s", "-screen 0 1280x1024x24", "sh", "-c", "exec \"$@\" >\"$0\" 2>&1", terminal,
+                     "dotnet", GameProgram.Path, "--data-dir", data, "--fixed-step", "--frames", "90", "--screenshot", shot })
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var game = System.Diagnostics.Process.Start(start)!;
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "The game did not end.");
+
+        // It used to abort at its first warning, before the window, and crash at exit on the log's last flush.
+        Assert.Equal(DesktopApp.ExitOk, game.ExitCode);
+        Assert.True(File.Exists(shot), "The game wrote no screenshot.");
+    }
 }

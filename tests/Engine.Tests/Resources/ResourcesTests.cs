@@ -39,6 +39,50 @@ public sealed class ResourcesTests : IDisposable
         Assert.Single(log.Messages(LogLevel.Warning));
     }
 
+    /// <summary>Links made in the content folder: (link, target); a target without a leading "/" is relative to the link's folder.</summary>
+    [SkippableTheory]
+    [InlineData("etc", "/etc", "etc/passwd", false)] // a linked folder in the middle used to pass: only the last part was checked
+    [InlineData("up", "..", "up/secret.txt", false)]
+    [InlineData("Tables/deeper", "../../", "Tables/deeper/secret.txt", false)]
+    [InlineData("Tables/leak.csv", "../../secret.txt", "Tables/leak.csv", false)]
+    [InlineData("loop", "loop", "loop/x.csv", false)]
+    [InlineData("same", "Tables", "same/bonds.csv", true)]
+    [InlineData("Tables/again.csv", "bonds.csv", "Tables/again.csv", true)]
+    [InlineData("round", "Tables/../Tables", "round/bonds.csv", true)]
+    public void A_link_anywhere_on_the_way_is_followed_and_must_stay_inside_the_folder(string link, string target, string read, bool allowed)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Links need privileges on Windows.");
+        string linkPath = Path.Combine(_content, link);
+        if (target.EndsWith('/') || target is ".." or "/etc" or "Tables" || target.Contains("Tables/", StringComparison.Ordinal))
+        {
+            Directory.CreateSymbolicLink(linkPath, target);
+        }
+        else
+        {
+            File.CreateSymbolicLink(linkPath, target);
+        }
+        using var log = Log.Capture();
+        var asset = Engine.Resources.LoadText(read);
+        if (allowed)
+        {
+            Assert.Equal("Nomenclatura,Água\n", asset?.Text);
+            return;
+        }
+        Assert.Null(asset);
+        Assert.Contains(log.Messages(LogLevel.Warning), w => w.StartsWith("Refused to read", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void A_named_pipe_in_the_folder_is_not_waited_on()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Named pipes are made the Linux way.");
+        string pipe = Path.Combine(_content, "Tables", "levels.csv");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        var read = Task.Run(() => Engine.Resources.LoadText("Tables/levels.csv"));
+        Assert.True(read.Wait(TimeSpan.FromSeconds(20)), "Reading a pipe as a text asset blocked.");
+        Assert.Equal(string.Empty, read.Result?.Text);
+    }
+
     [Fact]
     public void Every_copy_of_a_template_is_a_fresh_tree_that_wakes_whole()
     {

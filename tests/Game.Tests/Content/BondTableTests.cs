@@ -28,6 +28,22 @@ public sealed class BondTableTests
     public void Every_run_of_digits_becomes_a_subscript(string formula, string display) =>
         Assert.Equal(display, new Molecule(formula, "", Bonding.Covalent).molecule);
 
+    [Theory]
+    [InlineData(12, 12, false)]
+    [InlineData(13, 12, true)]
+    [InlineData(3000, 12, true)]
+    public void A_formula_too_long_for_a_piece_is_cut_to_fit_with_a_warning_naming_its_line(int length, int kept, bool warned)
+    {
+        using var host = TestHost.Create();
+        using var log = Log.Capture();
+        string formula = string.Concat(Enumerable.Repeat("Na", length / 2 + 1))[..length];
+        string name = new('x', 3000);
+        var molecule = Assert.Single(new BondParser($"Fórmula,Nomenclatura,Ligação,Usar\n{formula},{name},ionica,sim").GetMolecules()[Bonding.Ionic]);
+        Assert.Equal(formula[..kept], molecule.molecule);
+        Assert.Equal(BondParser.MaxNameLength, molecule.name.Length);
+        Assert.Equal(warned, log.Messages(LogLevel.Warning).Any(w => w.StartsWith("Bond table line 2: the formula has", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Rows_containing_Nomenclatura_anywhere_and_empty_rows_are_skipped()
     {

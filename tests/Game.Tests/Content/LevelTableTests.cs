@@ -114,6 +114,28 @@ public sealed class LevelTableTests
         Assert.Contains(errors, e => e.StartsWith("Level table line 5 was skipped: the mission \"5q\" names no bonding type", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("3x3", true)]
+    [InlineData("12x12", true)]
+    [InlineData("3x12", true)]
+    [InlineData("-3x5", false)] // threw inside the board's grid
+    [InlineData("0x5", false)] // an empty board, no error
+    [InlineData("5x0", false)]
+    [InlineData("2x8", false)]
+    [InlineData("8x13", false)]
+    [InlineData("200x200", false)] // no frame drawn for a minute
+    [InlineData("2147483647x2147483647", false)]
+    public void A_board_outside_3_to_12_cells_per_side_refuses_its_row_naming_it(string size, bool loads)
+    {
+        using var host = TestHost.Create();
+        using var log = Log.Capture();
+        var levels = Parse(Header + $"\n1,5x5,12,10,5c,10,5,70,200/260,0,0\n2,{size},12,10,5c,10,5,70,200/260,0,0\n3,5x5,12,10,5c,10,5,70,200/260,0,0");
+        Assert.Equal(loads ? [1, 2, 3] : [1, 3], levels.Select(l => l.levelIndex));
+        if (loads) return;
+        Assert.Contains(log.Messages(LogLevel.Error), e => e.StartsWith("Level table line 3 was skipped: the board size ", StringComparison.Ordinal)
+            && e.Contains("3 to 12 cells per side", StringComparison.Ordinal) && e.Contains($"\"2,{size},", StringComparison.Ordinal));
+    }
+
     private static LevelSettingsLoader Registry(string table)
     {
         Resources.Register("Singletons/LevelSettingsLoader", global::Ligacoes.Game.Scenes.MainGameScene.LevelRegistryTemplate("levels.csv"));

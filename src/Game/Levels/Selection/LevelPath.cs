@@ -58,8 +58,10 @@ public sealed class LevelPath : Component, ILayoutController
         _anchors.Clear();
         var own = GetComponent<RectTransform>();
         var origin = own?.PivotInParent ?? Vector2.Zero;
-        foreach (var button in page!.Buttons)
+        var buttons = page!.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
         {
+            var button = buttons[i];
             if (!button.IsAlive || !button.SceneObject.ActiveInHierarchy) continue;
             var rect = button.GetComponent<RectTransform>();
             if (rect is null) continue;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ligacoes.Engine;
+using Ligacoes.Game.Album;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.Shell.Audio;
 using Ligacoes.Game.Shell.SaveSystem;
@@ -61,6 +62,9 @@ public sealed class LevelSelectionManager : Component
         AudioManager.GetInstance()?.SwitchBGM(MenuMusic, true);
         pagedScroll?.GoTo(PageOfNewestLevel(), animate: false);
     }
+
+    /// <summary>Opens the album of substances; leaving it comes back here.</summary>
+    public void OpenAlbum() => AlbumScreen.Open(SceneNames.LevelSelection);
 
     /// <summary>Back to the main menu, through the loading scene.</summary>
     public void Back() => SceneLoader.LoadUsingLoadingScene(MenuSceneName);

@@ -22,6 +22,9 @@ public sealed class PlayerData
     public int maxLevel;
     public List<LevelScore> levelScores;
 
+    /// <summary>Plain formulas of the substances the album holds as discovered, in the order they were found.</summary>
+    public List<string> discoveredFormulas;
+
     public PlayerData()
     {
         firstTime = true;
@@ -35,6 +38,7 @@ public sealed class PlayerData
         watchedTutorial = false;
         maxLevel = 1;
         levelScores = new List<LevelScore>();
+        discoveredFormulas = new List<string>();
     }
 
     /// <summary>

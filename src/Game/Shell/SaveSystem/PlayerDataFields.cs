@@ -23,6 +23,9 @@ internal static class PlayerDataFields
             MergeRule.Highest, MendMaxLevel),
         new PlayerDataField<List<LevelScore>>("levelScores", FieldKinds.Scores, d => d.levelScores, (d, v) => d.levelScores = v,
             MergeRule.BestPerLevel, MendScores),
+        // A substance either copy discovered stays discovered, also one this build's bond table lacks.
+        new PlayerDataField<List<string>>("discoveredFormulas", FieldKinds.TextList, d => d.discoveredFormulas, (d, v) => d.discoveredFormulas = v,
+            MergeRule.Union, MendFormulas),
     ];
 
     private static readonly Dictionary<string, PlayerDataField> ByName = All.ToDictionary(f => f.Name, StringComparer.Ordinal);
@@ -130,6 +133,28 @@ internal static class PlayerDataFields
             }
             problems.Add($"level {entry.levelIndex} has more than one score; the best one ({Math.Max(earlier.score, score)}) was kept");
             earlier.score = Math.Max(earlier.score, score);
+        }
+        return mended;
+    }
+
+    /// <summary>Each formula once, none blank.</summary>
+    private static List<string> MendFormulas(List<string> formulas, ProgressLimits limits, List<string> problems)
+    {
+        _ = limits;
+        var mended = new List<string>();
+        foreach (var formula in formulas ?? [])
+        {
+            if (string.IsNullOrWhiteSpace(formula))
+            {
+                problems.Add("a blank entry of \"discoveredFormulas\" was left out");
+                continue;
+            }
+            if (mended.Contains(formula, StringComparer.Ordinal))
+            {
+                problems.Add($"\"discoveredFormulas\" holds {formula} more than once; it is kept once");
+                continue;
+            }
+            mended.Add(formula);
         }
         return mended;
     }

@@ -34,8 +34,14 @@ public static class SceneNames
 
     public const string Credits = "Credits";
 
+    /// <summary>The album of the substances the player has discovered.</summary>
+    public const string Album = "Album";
+
     /// <summary>The periodic-table viewer on its own, to look at it (window and tests).</summary>
     public const string PeriodicTable = "PeriodicTable";
+
+    /// <summary>What a second copy of the game shows while another one runs on the same data folder.</summary>
+    public const string AlreadyOpen = "AlreadyOpen";
 
     /// <summary>Every widget of the game on one screen, to look at them (window and tests).</summary>
     public const string UiGallery = "UiGallery";

@@ -64,6 +64,8 @@ public class PlayerDataFieldsTests
     [InlineData("firstTime", "true", "false", "true", "false")]
     [InlineData("watchedTutorial", "false", "false", "true", "true")]
     [InlineData("watchedTutorial", "false", "true", "false", "true")]
+    // Every substance either side discovered, the disk's order first.
+    [InlineData("discoveredFormulas", "[\"H2O\"]", "[\"H2O\",\"Fe\"]", "[\"NaCl\",\"H2O\"]", "[\"NaCl\",\"H2O\",\"Fe\"]")]
     public void Each_field_merges_by_its_rule(string field, string last, string mine, string disk, string expected)
     {
         var mineRecord = Read($"{{\"{field}\":{mine}}}");
@@ -103,6 +105,8 @@ public class PlayerDataFieldsTests
         "\"levelScores\":[{\"levelIndex\":6,\"score\":60}]")]
     [InlineData("\"levelScores\":[{\"score\":70},{\"levelIndex\":6,\"score\":60}]", "levelScores[0]",
         "\"levelScores\":[{\"levelIndex\":6,\"score\":60}]")]
+    [InlineData("\"discoveredFormulas\":\"H2O\"", "discoveredFormulas", "\"discoveredFormulas\":[]")]
+    [InlineData("\"discoveredFormulas\":[\"H2O\",7,\"Fe\"]", "discoveredFormulas[1]", "\"discoveredFormulas\":[\"H2O\",\"Fe\"]")]
     public void One_bad_value_keeps_every_other_field(string bad, string reported, string expected)
     {
         var data = Read($"{{\"playerAge\":\"12\",{bad},\"_BGMOn\":false}}");
@@ -137,6 +141,15 @@ public class PlayerDataFieldsTests
         Assert.Equal([(2, 0), (3, 90)], data.levelScores.Select(s => (s.levelIndex, s.score)));
         Assert.Equal(4, problems.Count);
         Assert.Contains(problems, p => p.Contains("level 99", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Discovered_formulas_are_mended_to_each_once_none_blank_unknown_ones_kept()
+    {
+        var data = Read("{\"discoveredFormulas\":[\"H2O\",\"\",\"U\",\"H2O\",\"  \",\"Fe\"]}");
+        var problems = PlayerDataFields.Mend(data, new ProgressLimits(Enumerable.Range(1, 36)));
+        Assert.Equal(["H2O", "U", "Fe"], data.discoveredFormulas);
+        Assert.Equal(3, problems.Count);
     }
 
     [Fact]

@@ -127,6 +127,8 @@ internal static class SaveRig
         };
         d.UpdateScore(1, 1200);
         d.UpdateScore(2, 350);
+        // "U" stands for a substance a later bond table no longer has: it is kept all the same.
+        d.discoveredFormulas = ["H2O", "NaCl", "U"];
         return d;
     }
 
@@ -145,6 +147,7 @@ internal static class SaveRig
         Assert.Equal(
             expected.levelScores.Select(s => (s.levelIndex, s.score)),
             actual.levelScores.Select(s => (s.levelIndex, s.score)));
+        Assert.Equal(expected.discoveredFormulas, actual.discoveredFormulas);
     }
 
     public static void AssertDefaults(PlayerData d) => AssertSame(new PlayerData(), d);

@@ -127,6 +127,8 @@ public sealed class SaveSystemManagerTests : IDisposable
         Assert.True(d._BGMOn);
         Assert.True(d._SFXOn);
         Assert.Equal("", d.playerAge);
+        // A save from before the album opens an empty one.
+        Assert.Empty(d.discoveredFormulas);
         if (scores == 2)
         {
             Assert.Equal((3, 0), (d.levelScores[0].levelIndex, d.levelScores[0].score));
@@ -147,7 +149,7 @@ public sealed class SaveSystemManagerTests : IDisposable
 
     private const string SampleJson =
         "{\"firstTime\":false,\"playerName\":\"João Ação\",\"playerAge\":\"13\",\"termsAccepted\":true,\"_BGMOn\":false," +
-        "\"_SFXOn\":true,\"watchedTutorial\":true,\"maxLevel\":7,\"levelScores\":[{\"levelIndex\":1,\"score\":1200},{\"levelIndex\":2,\"score\":350}]}";
+        "\"_SFXOn\":true,\"watchedTutorial\":true,\"maxLevel\":7,\"levelScores\":[{\"levelIndex\":1,\"score\":1200},{\"levelIndex\":2,\"score\":350}],\"discoveredFormulas\":[\"H2O\",\"NaCl\",\"U\"]}";
 
     /// <summary>The sample record with one value damaged, and what the record must then hold.</summary>
     private static (string Json, Action<PlayerData> Expected) OneBadValue(string kind) => kind switch
