@@ -80,7 +80,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("link to /dev/zero")]
     [InlineData("oversized")]
     [InlineData("folder")]
-    public void An_odd_file_in_its_place_neither_blocks_nor_fills_the_memory(string kind)
+    public async Task An_odd_file_in_its_place_neither_blocks_nor_fills_the_memory(string kind)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "Pipes and devices are made the Linux way.");
         string path = WindowSettings.PathIn(_folder);
@@ -96,9 +96,9 @@ public sealed class WindowSettingsTests : IDisposable
         using var log = Log.Capture();
 
         var load = Task.Run(() => WindowSettings.Load(_folder));
-        Assert.True(load.Wait(TimeSpan.FromSeconds(20)), $"Reading a {kind} as the window settings blocked.");
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))) == load, $"Reading a {kind} as the window settings blocked.");
 
-        Assert.Equal(WindowSettings.Default, load.Result);
+        Assert.Equal(WindowSettings.Default, await load);
         Assert.Contains(path, Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Message);
     }
 

@@ -107,4 +107,37 @@ public static class Application
         uri = parsed;
         return true;
     }
+
+    /// <summary>
+    /// Shows a folder of the game's data folder (or the data folder itself) in the system's file
+    /// manager, through the same handler as links and without a shell. Any other folder is refused
+    /// with a warning: the game shows the player only its own files.
+    /// </summary>
+    public static bool OpenDataFolder(string? folder = null)
+    {
+        string root, full;
+        try
+        {
+            root = Path.GetFullPath(DataPath);
+            full = Path.GetFullPath(folder ?? root);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Warning($"Refused to open the folder \"{folder}\": {e.Message}");
+            return false;
+        }
+        string relative = Path.GetRelativePath(root, full);
+        bool outside = relative == ".." || relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal) || Path.IsPathRooted(relative);
+        if (outside)
+        {
+            Log.Warning($"Refused to open the folder \"{full}\": only the game's data folder is opened.");
+            return false;
+        }
+        if (!Directory.Exists(full))
+        {
+            Log.Warning($"The folder \"{full}\" does not exist, so it cannot be opened.");
+            return false;
+        }
+        return GameHost.Current.UrlOpener.Open(new Uri(full));
+    }
 }

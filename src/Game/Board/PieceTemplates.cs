@@ -50,7 +50,7 @@ public static class PieceTemplates
         // Only the glyph of the piece's own bonding type is built, when it is first shown.
         view.BuildsGlyphs = true;
 
-        var symbolObject = new SceneObject("Symbol", root) { LocalPosition = new Vector3(0f, -0.035f, 0f) };
+        var symbolObject = new SceneObject("Symbol", root) { LocalPosition = new Vector3(0f, BoardLook.FormulaY, 0f) };
         var label = symbolObject.AddComponent<Label>(l =>
         {
             l.FontSize = BoardLook.FormulaSize;
@@ -64,6 +64,7 @@ public static class PieceTemplates
             l.WorldBoxSize = new Vector2(BoardLook.FormulaBoxWidth, BoardLook.FormulaBoxHeight);
         });
         view.AddPart(label, 5);
+        view.Formula = label;
 
         var bonusObject = new SceneObject("Bonus", root);
         var ring = bonusObject.AddComponent<SpriteRenderer>(r =>

@@ -28,6 +28,9 @@ public sealed class PieceView : Component
     /// <summary>A dark copy of the body's shape under it.</summary>
     public SpriteRenderer? Shadow { get; set; }
 
+    /// <summary>The formula label; its box follows the body's shape.</summary>
+    public Label? Formula { get; set; }
+
     /// <summary>Extra parts of the bonus marker, shown and hidden with it.</summary>
     public SpriteRenderer[] BonusParts { get; set; } = Array.Empty<SpriteRenderer>();
 
@@ -79,6 +82,12 @@ public sealed class PieceView : Component
             {
                 Shadow.Sprite = Body.Sprite;
                 Shadow.Size = Body.Size;
+            }
+            if (Formula is not null)
+            {
+                var (box, y) = BoardLook.FormulaPlaceOf(Body.Sprite);
+                Formula.WorldBoxSize = box;
+                Formula.SceneObject.LocalPosition = new System.Numerics.Vector3(0f, y, 0f);
             }
         }
         var bonding = shape.Molecule?.bondingType ?? Bonding.None;

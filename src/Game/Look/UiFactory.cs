@@ -118,6 +118,23 @@ public static class UiFactory
         return image;
     }
 
+    /// <summary>
+    /// The fill of a progress bar: a bar inside <paramref name="track"/>, <paramref name="inset"/> units
+    /// in from each side, drawn from the left as far as its <see cref="Image.FillAmount"/> (0 to begin with); it takes no presses.
+    /// </summary>
+    public static Image BarFill(Image track, string name, Color color, Sprite sprite, float inset)
+    {
+        ArgumentNullException.ThrowIfNull(track);
+        var fill = Box(track.SceneObject, name, color, sprite);
+        fill.Rect().StretchToParent(inset, inset, inset, inset);
+        fill.Filled = true;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+
     /// <summary>A label stretched over its parent (place it to change that). Rich text is on.</summary>
     public static Label Text(SceneObject parent, string text, float size = UiMetrics.BodySize, Color? color = null,
         TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false, string name = "Text")

@@ -72,7 +72,7 @@ public static class FirstRunTexts
     public const string LoginHeading = "Como podemos chamar você?";
 
     public const string LoginIntro =
-        "Digite seu nome (ou um apelido) e sua idade. Se preferir, toque em “Pular”.";
+        "Digite seu nome (ou um apelido) e sua idade. Se preferir, clique em “Pular”.";
 
     public const string NameLabel = "Nome ou apelido";
 

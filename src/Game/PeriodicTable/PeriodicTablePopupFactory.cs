@@ -26,8 +26,10 @@ public static class PeriodicTablePopupFactory
     public const float SelectedPosY = 6f;
     public const float DeselectedPosY = -10f;
 
-    public const float TabWidth = 244f;
     public const float TabHeight = 96f;
+
+    /// <summary>The atomic number in a cell: a student reads it without leaning in (12 px in the first window).</summary>
+    public const float NumberSize = 24f;
 
     /// <summary>Distances from the panel's top edge.</summary>
     public const float TabsTop = 140f;
@@ -163,7 +165,7 @@ public static class PeriodicTablePopupFactory
     public static Vector2 TabCenter(int index)
     {
         float panelTop = (Screen.ReferenceHeight + PanelHeight) / 2f;
-        return new Vector2(Screen.ReferenceWidth / 2f + (index - (Tabs.Length - 1) / 2f) * (TabWidth + 8f),
+        return new Vector2(Screen.ReferenceWidth / 2f + TabX(index),
             panelTop - TabsTop - TabsHeight / 2f + SelectedPosY);
     }
 
@@ -179,20 +181,43 @@ public static class PeriodicTablePopupFactory
 
     private static Button TabButton(SceneObject row, string caption, int index)
     {
-        var button = UiFactory.Button(row, caption, null, ButtonStyle.Secondary, new Vector2(TabWidth, TabHeight));
+        float width = TabWidth(index);
+        var button = UiFactory.Button(row, caption, null, ButtonStyle.Secondary, new Vector2(width, TabHeight));
         button.SceneObject.Name = "Tab " + caption;
         var rect = button.Rect();
         // Anchored at the row's pivot, so the anchored position is the tab's local position.
-        rect.Place(new Vector2(0.5f, 0.5f), new Vector2((index - (Tabs.Length - 1) / 2f) * (TabWidth + 8f), SelectedPosY),
-            new Vector2(TabWidth, TabHeight), new Vector2(0.5f, 0.5f));
-        // One size for every tab; the longer captions take two lines.
+        rect.Place(new Vector2(0.5f, 0.5f), new Vector2(TabX(index), SelectedPosY), new Vector2(width, TabHeight), new Vector2(0.5f, 0.5f));
+        // One size and one line for every tab: a longer caption gets a wider tab instead.
         var label = button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
-        label.FontSize = 36f;
-        label.AutoShrink = false;
-        label.Wrap = true;
-        label.LineSpacing = 0.95f;
-        label.Rect().StretchToParent(10f, 6f, 10f, 4f);
+        label.FontSize = TabCaptionSize;
+        label.AutoShrink = true;
+        label.MinFontSize = 28f;
+        label.Wrap = false;
+        label.Rect().StretchToParent(TabPadding / 2f, 6f, TabPadding / 2f, 4f);
         return button;
+    }
+
+    /// <summary>The tab captions' size; the tabs share the row in proportion to their captions.</summary>
+    public const float TabCaptionSize = 34f;
+    private const float TabGap = 8f;
+    private const float TabPadding = 28f;
+
+    /// <summary>The width of tab <paramref name="index"/>: a share of the row that grows with its caption's length.</summary>
+    public static float TabWidth(int index)
+    {
+        float row = PanelWidth - 2f * Side - (Tabs.Length - 1) * TabGap;
+        int letters = Tabs.Sum(t => t.Tab.Length);
+        float perLetter = (row - Tabs.Length * TabPadding * 2f) / letters;
+        return TabPadding * 2f + Tabs[index].Tab.Length * perLetter;
+    }
+
+    // The centre of tab <paramref name="index"/> from the row's centre.
+    private static float TabX(int index)
+    {
+        float total = Enumerable.Range(0, Tabs.Length).Sum(TabWidth) + (Tabs.Length - 1) * TabGap;
+        float left = -total / 2f;
+        for (int i = 0; i < index; i++) left += TabWidth(i) + TabGap;
+        return left + TabWidth(index) / 2f;
     }
 
     // ---- table ---------------------------------------------------------------------------------
@@ -240,12 +265,13 @@ public static class PeriodicTablePopupFactory
         foreach (var element in elements)
         {
             var face = CellFace(table, element.Symbol, element.DrawRow, element.DrawColumn, ElementPalette.Of(element.Category));
-            var number = UiFactory.Text(face.SceneObject, element.AtomicNumber.ToString(CultureInfo.InvariantCulture), 19f, Palette.TextDark,
+            var number = UiFactory.Text(face.SceneObject, element.AtomicNumber.ToString(CultureInfo.InvariantCulture), NumberSize, Palette.TextDark,
                 TextAnchor.UpperLeft, name: "Number");
-            number.Rect().StretchToParent(4f, 40f, 2f, 2f);
+            number.Rect().StretchToParent(3f, 40f, 2f, 1f);
             number.Wrap = false;
+            number.LineSpacing = 0.9f;
             var symbol = UiFactory.Text(face.SceneObject, element.Symbol, 32f, Palette.TextDark, bold: true, name: "Symbol");
-            symbol.Rect().StretchToParent(1f, 2f, 1f, 22f);
+            symbol.Rect().StretchToParent(1f, 2f, 1f, 25f);
             symbol.Wrap = false;
 
             var button = face.SceneObject.AddComponent<Button>();
@@ -389,7 +415,7 @@ public static class PeriodicTablePopupFactory
                 var icon = UiFactory.Box(layer.SceneObject, "Piece Electronegativity", Palette.Secondary, Sprite.Circle);
                 PlaceTopLeft(icon.Rect(), x, y, 72f, 72f);
                 icon.RaycastTarget = false;
-                UiFactory.Text(icon.SceneObject, "e<sup>-</sup>", 44f, Palette.TextLight, bold: true, name: "Glyph");
+                UiFactory.Text(icon.SceneObject, "e<sup>−</sup>", 44f, Palette.TextLight, bold: true, name: "Glyph");
                 continue;
             }
             var style = BondingStyle.Of(bonding);
@@ -445,11 +471,12 @@ public static class PeriodicTablePopupFactory
         PlaceTopLeft(facts.Rect(), 274f, 162f, width - 300f, 192f);
         facts.LineSpacing = 1.12f;
 
-        var bondsLabel = UiFactory.Text(content.SceneObject, "", 34f, Palette.TextDark, TextAnchor.UpperLeft, name: "Bonds");
-        PlaceTopLeft(bondsLabel.Rect(), 28f, 364f, width - 56f, 100f);
-        bondsLabel.LineSpacing = 1.08f;
-        var inGame = UiFactory.Text(content.SceneObject, "", 34f, Palette.PanelDark, TextAnchor.MiddleLeft, bold: true, name: "In The Game");
-        PlaceTopLeft(inGame.Rect(), 28f, 466f, width - 56f, 50f);
+        // Three lines: what the element does with its electrons, and its bonds with examples.
+        var bondsLabel = UiFactory.Text(content.SceneObject, "", 33f, Palette.TextDark, TextAnchor.UpperLeft, name: "Bonds");
+        PlaceTopLeft(bondsLabel.Rect(), 28f, 358f, width - 56f, 124f);
+        bondsLabel.LineSpacing = 1.0f;
+        var inGame = UiFactory.Text(content.SceneObject, "", 32f, Palette.PanelDark, TextAnchor.MiddleLeft, bold: true, name: "In The Game");
+        PlaceTopLeft(inGame.Rect(), 28f, 482f, width - 56f, 42f);
         inGame.Wrap = false;
 
         var details = card.SceneObject.AddComponent<ElementDetails>(d =>

@@ -17,7 +17,7 @@ public static class PeriodicTableTexts
     public const string NobleGasesTab = "Gases nobres";
     public const string BondsTab = "Ligações";
 
-    public const string DetailsHint = "Toque em um elemento para ver seus detalhes.";
+    public const string DetailsHint = "Clique em um elemento para ver seus detalhes.";
     public const string TabsHint = "Use as abas acima para destacar grupos de elementos.";
     public const string NoElectronegativity = "não definida";
 
@@ -44,7 +44,7 @@ public static class PeriodicTableTexts
     public const string IonicHeading = "Ligação iônica: metal + não metal";
     public const string IonicBody =
         "O metal <b>cede elétrons</b> ao não metal. Formam-se íons de cargas opostas, que se atraem. " +
-        "Ex.: no sal de cozinha, NaCl, o sódio cede um elétron ao cloro: Na<sup>+</sup> e Cl<sup>-</sup>. " +
+        "Ex.: no sal de cozinha, NaCl, o sódio cede um elétron ao cloro: Na<sup>+</sup> e Cl<sup>−</sup>. " +
         "Um íon também pode ser um grupo de átomos: no NH<sub>4</sub>Cl, o íon amônio, NH<sub>4</sub><sup>+</sup>, " +
         "feito só de não metais, faz o papel do metal.";
     public const string MetallicHeading = "Ligação metálica: metal + metal";
@@ -92,9 +92,8 @@ public static class PeriodicTableTexts
 
         if (e.IsMetal)
         {
-            return "Tende a <b>perder elétrons</b> e virar íon positivo (cátion). " +
-                $"Com um não metal forma ligação <b>iônica</b>{Ex(Bonding.Ionic)}; " +
-                $"entre átomos de metal, ligação <b>metálica</b> (ex.: {e.Symbol}).";
+            return $"Tende a <b>perder elétrons</b> e virar cátion. Com não metais forma ligação <b>iônica</b>{Ex(Bonding.Ionic)}; " +
+                $"entre metais, ligação <b>metálica</b> (ex.: {e.Symbol}).";
         }
         if (e.Category == ElementCategory.NobleGas)
         {
@@ -104,7 +103,7 @@ public static class PeriodicTableTexts
         {
             string covalent = Ex(Bonding.Covalent);
             if (e.Symbol == "Si" && covalent.Length > 0) covalent = covalent[..^1] + ", o quartzo da areia)";
-            return $"Fica entre os metais e os não metais. Costuma <b>compartilhar elétrons</b> em ligações <b>covalentes</b>{covalent}.";
+            return $"Fica entre metais e não metais. Costuma <b>compartilhar elétrons</b> em ligações <b>covalentes</b>{covalent}.";
         }
         if (!e.IsNonmetal)
         {
@@ -113,22 +112,21 @@ public static class PeriodicTableTexts
         switch (e.Symbol)
         {
             case "H":
-                return $"<b>Compartilha</b> seu único elétron em ligações <b>covalentes</b>{Ex(Bonding.Covalent)}. " +
-                    "Também pode <b>perdê-lo</b> e virar o íon H<sup>+</sup>, como faz o HCl quando se dissolve na água.";
+                return $"<b>Compartilha</b> seu único elétron em ligações <b>covalentes</b>{Ex(Bonding.Covalent)}; " +
+                    "também pode <b>perdê-lo</b> e virar o íon H<sup>+</sup> (como o HCl na água).";
             case "C":
                 return $"<b>Compartilha elétrons</b>, sem ganhar nem perder: faz quatro ligações <b>covalentes</b>{Ex(Bonding.Covalent)}.";
             case "N":
                 return $"<b>Compartilha elétrons</b> em ligações <b>covalentes</b>{Ex(Bonding.Covalent)}. " +
-                    "Com quatro hidrogênios forma o íon amônio, NH<sub>4</sub><sup>+</sup>, que faz ligação <b>iônica</b> " +
-                    "no lugar de um metal (ex.: NH<sub>4</sub>Cl).";
+                    "No íon amônio, NH<sub>4</sub><sup>+</sup>, faz o papel do metal numa ligação <b>iônica</b> (ex.: NH<sub>4</sub>Cl).";
         }
         if (GainedElectrons(e) is not { } gained)
         {
             return $"Costuma <b>compartilhar elétrons</b> em ligações <b>covalentes</b>{Ex(Bonding.Covalent)}.";
         }
         string electrons = gained == 1 ? "um elétron" : "dois elétrons";
-        return $"Com outro não metal, <b>compartilha elétrons</b>: ligação <b>covalente</b>{Ex(Bonding.Covalent)}. " +
-            $"Com um metal, <b>ganha {electrons}</b> e vira íon negativo (ânion): ligação <b>iônica</b>{Ex(Bonding.Ionic)}.";
+        return $"Com não metais, <b>compartilha elétrons</b>: ligação <b>covalente</b>{Ex(Bonding.Covalent)}. " +
+            $"Com metais, <b>ganha {electrons}</b> e vira ânion: ligação <b>iônica</b>{Ex(Bonding.Ionic)}.";
     }
 
     // Non-metals that take electrons from a metal and become simple anions: the halogens one, the oxygen family two.

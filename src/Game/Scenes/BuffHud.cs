@@ -138,14 +138,9 @@ public static class BuffHud
         var track = UiFactory.Box(card, "CooldownTrack", Palette.BackgroundDeep.WithAlpha(0.8f), LevelUi.BarSprite, new Vector2(WindowWidth, BarHeight));
         track.Rect().Place(new Vector2(0.5f, 1f), new Vector2(-10f, -barTop), new Vector2(WindowWidth, BarHeight), new Vector2(0.5f, 1f));
         track.RaycastTarget = false;
-        var bar = UiFactory.Box(track.SceneObject, "CooldownBar", Palette.Star, LevelUi.BarSprite);
-        bar.Rect().StretchToParent(4f, 4f, 4f, 4f);
+        var bar = UiFactory.BarFill(track, "CooldownBar", Palette.Star, LevelUi.BarSprite, 4f);
         bar.Material = new GradientMaterial(Palette.Star.Shade(0.2f), Palette.Primary, "cooldown");
-        bar.Filled = true;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillOrigin = FillOrigin.Left;
         bar.FillAmount = 1f;
-        bar.RaycastTarget = false;
         return (strip, bar);
     }
 

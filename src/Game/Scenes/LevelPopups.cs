@@ -19,7 +19,7 @@ public static class LevelPopups
 {
     public const string PlayCaption = "Jogar";
     public const string BackCaption = "Voltar";
-    public const string MissionsHint = "Toque em uma missão para saber mais sobre a ligação.";
+    public const string MissionsHint = "Clique em uma missão para saber mais sobre a ligação.";
     public const string NextCaption = "Próximo";
     public const string ReplayCaption = "Repetir";
     public const string HomeCaption = "Menu";
@@ -262,14 +262,8 @@ public static class LevelPopups
         var track = UiFactory.Box(content, "ProgressBar", Palette.PanelShade, LevelUi.BarSprite, new Vector2(ContentWidth - 80f, 44f));
         track.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -statusHeight - starsHeight - 6f), new Vector2(ContentWidth - 80f, 44f), new Vector2(0.5f, 1f));
         track.RaycastTarget = false;
-        var fill = UiFactory.Box(track.SceneObject, "Fill", Palette.Star, LevelUi.BarSprite);
-        fill.Rect().StretchToParent(5f, 5f, 5f, 5f);
+        var fill = UiFactory.BarFill(track, "Fill", Palette.Star, LevelUi.BarSprite, 5f);
         fill.Material = new GradientMaterial(Palette.Star.Shade(0.2f), Palette.Primary, "result-bar");
-        fill.Filled = true;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
         popup._progressBar = fill;
 
         var score = UiFactory.Text(content, string.Empty, 60f, Palette.TextDark, bold: true, name: "Score");

@@ -47,7 +47,7 @@ public static class LevelSelectionScene
     private const float MedalY = 40f;
 
     /// <summary>The stars' arc around the medal's centre: just outside its rim, the outer two this far from the middle one.</summary>
-    private const float StarArcRadius = MedalSize / 2f + 14f;
+    private const float StarArcRadius = MedalSize / 2f + 20f;
     private const float StarArcDegrees = 40f;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -317,12 +317,15 @@ public static class LevelSelectionScene
         button.ExtraGraphics.Add(rim);
     });
 
-    /// <summary>A padlock on a dark badge at the medal's right side, clear of the stars' arc: shackle, body and keyhole.</summary>
+    /// <summary>
+    /// A padlock on a dark badge on the medal's face under the number, where the bonding marks of
+    /// an open level go: clear of the stars' arc and of the road beside the medal.
+    /// </summary>
     private static SceneObject Padlock(SceneObject medal)
     {
-        const float badge = 68f;
+        const float badge = 54f;
         var root = UiFactory.Box(medal, "Padlock", Palette.BackgroundDeep, Sprite.RoundedBox(0.5f, 0.05f, Palette.TextLight.WithAlpha(0.5f)), new Vector2(badge, badge));
-        root.Rect().AnchoredPosition = new Vector2(MedalSize * 0.54f, 0f);
+        root.Rect().AnchoredPosition = new Vector2(0f, -MedalSize * 0.27f);
         root.RaycastTarget = false;
         var shackle = UiFactory.Box(root.SceneObject, "Shackle", Palette.TextLight, new Sprite { Shape = SpriteShape.Ring, InnerRadius = 0.6f, Name = "shackle" }, new Vector2(34f, 38f));
         shackle.Rect().AnchoredPosition = new Vector2(0f, 9f);

@@ -46,10 +46,13 @@ public static class LevelUi
         return new StarSettings { offObject = off.SceneObject, onObject = on.SceneObject };
     }
 
-    /// <summary>A round check mark that shows its tick while on; the player cannot switch it.</summary>
+    /// <summary>
+    /// A round check mark that pops in, green with its tick, once on; the player cannot switch it.
+    /// While off nothing is drawn: an empty grey disc read as a button that does not work.
+    /// </summary>
     public static Toggle CheckMark(SceneObject parent, float size)
     {
-        var box = UiFactory.Box(parent, "Completed", Palette.PanelDark.Shade(0.25f), Sprite.Circle, new Vector2(size, size));
+        var box = UiFactory.Box(parent, "Completed", Color.Clear, Sprite.Circle, new Vector2(size, size));
         box.RaycastTarget = false;
         var on = UiFactory.Box(box.SceneObject, "Check", Palette.Success, Sprite.Circle);
         on.Rect().StretchToParent();
@@ -71,6 +74,9 @@ public static class LevelUi
         return toggle;
     }
 
+    /// <summary>The mission text of the level display: large and in full white on the dark card.</summary>
+    public const float HudMissionTextSize = 40f;
+
     /// <summary>
     /// A mission row of the level display: icon, text, progress bar, count and check mark, in a
     /// row of <paramref name="width"/> × <paramref name="height"/> units.
@@ -85,31 +91,28 @@ public static class LevelUi
         var icon = Icon(row, iconSize);
         icon.Rect().Place(new Vector2(0f, 0.5f), new Vector2(iconSize / 2f, 0f), new Vector2(iconSize, iconSize), new Vector2(0.5f, 0.5f));
 
-        float checkSize = height * 0.62f;
+        // The check pops in on the icon's corner, so the text and the count share the whole line.
+        float checkSize = height * 0.5f;
         var check = CheckMark(row, checkSize);
-        check.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-checkSize / 2f, 0f), new Vector2(checkSize, checkSize), new Vector2(0.5f, 0.5f));
+        check.Rect().Place(new Vector2(0f, 0.5f), new Vector2(iconSize - checkSize * 0.3f, -height * 0.22f), new Vector2(checkSize, checkSize), new Vector2(0.5f, 0.5f));
 
-        float left = iconSize + 18f, right = checkSize + 16f;
-        float countWidth = 120f;
-        var count = UiFactory.Text(row, "0/0", 44f, Palette.TextLight, TextAnchor.MiddleRight, bold: true, name: "Progress");
-        count.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-right, height * 0.16f), new Vector2(countWidth, height * 0.5f), new Vector2(1f, 0.5f));
-        count.Wrap = false;
-
-        var text = UiFactory.Text(row, string.Empty, 36f, Palette.TextLight.WithAlpha(0.92f), TextAnchor.MiddleLeft, name: "Description");
-        text.Rect().Place(new Vector2(0f, 0.5f), new Vector2(left, height * 0.16f), new Vector2(width - left - right - countWidth, height * 0.5f), new Vector2(0f, 0.5f));
+        float left = iconSize + 18f;
+        float countWidth = 110f;
+        var text = UiFactory.Text(row, string.Empty, HudMissionTextSize, Palette.TextLight, TextAnchor.MiddleLeft, name: "Description");
+        text.Rect().Place(new Vector2(0f, 0.5f), new Vector2(left, height * 0.17f), new Vector2(width - left - countWidth - 8f, height * 0.6f), new Vector2(0f, 0.5f));
         text.Wrap = false;
+        text.LineSpacing = 0.9f;
 
-        float barHeight = height * 0.2f;
+        var count = UiFactory.Text(row, "0/0", 40f, Palette.TextLight, TextAnchor.MiddleRight, bold: true, name: "Progress");
+        count.Rect().Place(new Vector2(1f, 0.5f), new Vector2(0f, height * 0.17f), new Vector2(countWidth, height * 0.6f), new Vector2(1f, 0.5f));
+        count.Wrap = false;
+        count.LineSpacing = 0.9f;
+
+        float barHeight = height * 0.18f;
         var track = UiFactory.Box(row, "Bar", Palette.BackgroundDeep.WithAlpha(0.75f), BarSprite);
-        track.Rect().Place(new Vector2(0f, 0.5f), new Vector2(left, -height * 0.22f), new Vector2(width - left - right, barHeight), new Vector2(0f, 0.5f));
+        track.Rect().Place(new Vector2(0f, 0.5f), new Vector2(left, -height * 0.3f), new Vector2(width - left - 4f, barHeight), new Vector2(0f, 0.5f));
         track.RaycastTarget = false;
-        var fill = UiFactory.Box(track.SceneObject, "Fill", BondingStyle.Covalent.Color, BarSprite);
-        fill.Rect().StretchToParent(3f, 3f, 3f, 3f);
-        fill.Filled = true;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
+        var fill = UiFactory.BarFill(track, "Fill", BondingStyle.Covalent.Color, BarSprite, 3f);
 
         var ui = row.AddComponent<MissionUI>();
         ui.description = new[] { text };

@@ -32,14 +32,8 @@ public static class LoadingScene
 
         var track = UiFactory.Box(canvas, "Bar Track", Palette.PanelDark, Sprite.RoundedBox(0.5f, 0.06f, Palette.BackgroundDeep)).CentreAt(0f, BarY, BarWidth, BarHeight);
         track.RaycastTarget = false;
-        var fill = UiFactory.Box(track.SceneObject, "Bar Fill", Color.White, Sprite.RoundedBox(0.5f));
-        fill.Rect().StretchToParent(BarInset, BarInset, BarInset, BarInset);
+        var fill = UiFactory.BarFill(track, "Bar Fill", Color.White, Sprite.RoundedBox(0.5f), BarInset);
         fill.Material = new GradientMaterial(Palette.Primary.Shade(0.25f), Palette.Primary, "bar");
-        fill.Filled = true;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
 
         var barObject = new SceneObject("Loading Bar", canvas);
         barObject.AddComponent<LoadingBar>(b => b.loadingImage = fill);

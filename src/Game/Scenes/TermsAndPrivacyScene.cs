@@ -73,8 +73,8 @@ public static class TermsAndPrivacyScene
 
         screen.terms = termsText;
         screen.privacy = privacyText;
-        screen.termsPanel = termsText.GetComponentInParent<ScrollView>()!.SceneObject;
-        screen.privacyPanel = privacyText.GetComponentInParent<ScrollView>()!.SceneObject;
+        screen.termsPanel = termsText.GetComponentInParent<ScrollView>(includeInactive: true)!.SceneObject;
+        screen.privacyPanel = privacyText.GetComponentInParent<ScrollView>(includeInactive: true)!.SceneObject;
         screen.acceptedTerms = accept;
         screen.continueButton = continueButton;
         screen.termsTab = termsTab.GetComponent<ButtonLook>();

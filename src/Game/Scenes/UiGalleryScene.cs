@@ -27,7 +27,7 @@ public static class UiGalleryScene
     private static readonly (char Kind, string Text)[] Facts =
     [
         ('C', "H<sub>2</sub>O: hidrogênio e oxigênio compartilham elétrons."),
-        ('I', "NaCl, o sal de cozinha, é feito de íons Na<sup>+</sup> e Cl<sup>-</sup>."),
+        ('I', "NaCl, o sal de cozinha, é feito de íons Na<sup>+</sup> e Cl<sup>−</sup>."),
         ('M', "Nos metais, elétrons livres formam um \"mar de elétrons\"."),
         ('C', "O diamante é carbono puro unido por ligações covalentes."),
         ('C', "CO<sub>2</sub> tem duas ligações duplas entre C e O."),
@@ -252,10 +252,10 @@ public static class UiGalleryScene
         var panel = UiFactory.Panel(parent, new Vector2(450f, 104f), Palette.PanelDark, "Fade Panel", corner: 0.2f);
         panel.Place(new Vector2(0.5f, 0f), new Vector2(0f, 88f), new Vector2(450f, 104f), new Vector2(0.5f, 0f));
         var group = panel.SceneObject.AddComponent<FadeGroup>();
-        var count = UiFactory.Text(panel.SceneObject, "Toques: 0", 38f, Palette.TextLight, TextAnchor.MiddleLeft, name: "Count");
+        var count = UiFactory.Text(panel.SceneObject, "Contagem: 0", 38f, Palette.TextLight, TextAnchor.MiddleLeft, name: "Count");
         count.Rect().StretchToParent(28f, 0f, 200f, 0f);
         int taps = 0;
-        var tap = UiFactory.Button(panel.SceneObject, "Toque", () => count.Text = $"Toques: {++taps}", ButtonStyle.Success, new Vector2(170f, 76f));
+        var tap = UiFactory.Button(panel.SceneObject, "Contar", () => count.Text = $"Contagem: {++taps}", ButtonStyle.Success, new Vector2(170f, 76f));
         tap.PlaceAt(1f, 0.5f, -16f, 2f, 170f, 76f);
         tap.Label!.FontSize = 42f;
 

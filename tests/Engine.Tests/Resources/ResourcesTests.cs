@@ -73,14 +73,14 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_named_pipe_in_the_folder_is_not_waited_on()
+    public async Task A_named_pipe_in_the_folder_is_not_waited_on()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "Named pipes are made the Linux way.");
         string pipe = Path.Combine(_content, "Tables", "levels.csv");
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
         var read = Task.Run(() => Engine.Resources.LoadText("Tables/levels.csv"));
-        Assert.True(read.Wait(TimeSpan.FromSeconds(20)), "Reading a pipe as a text asset blocked.");
-        Assert.Equal(string.Empty, read.Result?.Text);
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))) == read, "Reading a pipe as a text asset blocked.");
+        Assert.Equal(string.Empty, (await read)?.Text);
     }
 
     [Fact]

@@ -18,6 +18,43 @@ public sealed class GameHudTests
     private static void Match(Bonding bonding) =>
         EventsManager.GetInstance()!.CallEvent(new BondEventParameters("match", Table, new List<Shape>(), bonding));
 
+    // WCAG contrast between two opaque colours.
+    private static double Contrast(Color a, Color b)
+    {
+        static double Channel(float c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Color c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    [Fact]
+    public void Three_mission_rows_read_at_full_size_in_strong_contrast_and_show_no_disc_until_done()
+    {
+        using var rig = LevelRig.Open(LevelRig.ContentFor("1,5x5,20,10,1c/5i/4m,10,5,70,200/260,0,0"), 1);
+        rig.Host.RunLayout();
+        var measurer = new ApproximateTextMeasurer();
+        var caption = SceneObject.FindAll<Label>().First(l => l.Text == GameHud.SwapsCaption);
+        var card = Table.GetComponent<Image>()!.Color;
+        var cardOnScreen = Color.Lerp(Palette.Background, card with { A = 1f }, card.A);
+        foreach (var row in Rows(Table))
+        {
+            var text = row.description[0];
+            var box = text.Rect().CanvasRect;
+            var layout = text.LayoutIn(box.Width, box.Height, 1f, measurer);
+            Assert.True(layout.Spans.Max(s => s.Size) >= caption.FontSize,
+                $"\"{text.Text}\" is drawn at {layout.Spans.Max(s => s.Size):0}, smaller than the caption \"{caption.Text}\" ({caption.FontSize:0}).");
+            Assert.True(Contrast(text.Color with { A = 1f }, cardOnScreen) >= 7.0 && text.Color.A >= 0.99f, $"\"{text.Text}\" is low in contrast.");
+            // An empty grey disc read as a button that does not work: until done, nothing is drawn there.
+            Assert.False(row.completed!.IsOn);
+            Assert.Equal(0f, row.completed.TargetGraphic!.Color.A);
+            Assert.False(row.completed.Graphic!.ActiveSelf);
+        }
+
+        Match(Bonding.Covalent);
+        rig.Host.RunFrames(2);
+        Assert.True(Rows(Table)[0].completed!.Graphic!.ActiveSelf);
+    }
+
     [Fact]
     public void Two_missions_fill_the_first_two_rows_with_empty_bars_and_hide_the_third()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ligacoes.Engine;
+using Ligacoes.Game.Look;
 using Ligacoes.Game.PeriodicTable;
 using Ligacoes.Game.Scenes;
 using Ligacoes.Game.Shell.Popups;
@@ -52,6 +53,35 @@ public sealed class PeriodicTablePopupTests : IDisposable
         Enumerable.Range(0, count).Select(i => raised < 0 || i == raised ? PeriodicTablePopupFactory.SelectedPosY : PeriodicTablePopupFactory.DeselectedPosY).ToArray();
 
     private static bool[] Only(int open, int count = 4) => Enumerable.Range(0, count).Select(i => i == open).ToArray();
+
+    // The size a label is drawn at in its own rectangle, and its lines.
+    private static (float Size, int Lines) Drawn(Label label)
+    {
+        var box = label.Rect().CanvasRect;
+        var layout = label.LayoutIn(box.Width, box.Height, 1f, new ApproximateTextMeasurer());
+        return (layout.Spans.Max(s => s.Size), layout.LineCount);
+    }
+
+    [Fact]
+    public void Every_tab_caption_stays_on_one_line_at_one_size_and_the_atomic_numbers_are_drawn_full_size()
+    {
+        PressOpenButton();
+        _host.RunFrames(3);
+        _host.RunLayout();
+
+        foreach (var tab in _popup.panels.Select(p => p.button!))
+        {
+            var (size, lines) = Drawn(tab.Label!);
+            Assert.True(lines == 1, $"The tab \"{tab.Label!.Text}\" wraps into {lines} lines.");
+            Assert.Equal(PeriodicTablePopupFactory.TabCaptionSize, size, 2);
+        }
+        // The widest numbers (three digits) too, at 12 px or more in the first window (half the canvas).
+        foreach (var symbol in new[] { "H", "Og", "Lr" })
+        {
+            var number = View.CellOf(symbol)!.SceneObject.GetComponentsInChildren<Label>().Single(l => l.SceneObject.Name == "Number");
+            Assert.True(Drawn(number).Size >= 24f, $"The atomic number of {symbol} is drawn at {Drawn(number).Size / 2f:0} px.");
+        }
+    }
 
     [Fact]
     public void The_screen_button_opens_the_popup_through_the_manager_with_every_tab_closed_and_raised()

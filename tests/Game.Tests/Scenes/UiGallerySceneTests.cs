@@ -161,18 +161,18 @@ public sealed class UiGallerySceneTests : IDisposable
     [Fact]
     public void A_faded_panel_ignores_presses_until_it_is_shown_again()
     {
-        var count = LabelWith(t => t.StartsWith("Toques", StringComparison.Ordinal));
-        Click(ButtonNamed("Toque"));
-        Assert.Equal("Toques: 1", count.Text);
+        var count = LabelWith(t => t.StartsWith("Contagem", StringComparison.Ordinal));
+        Click(ButtonNamed("Contar"));
+        Assert.Equal("Contagem: 1", count.Text);
         Click(ButtonNamed("Esmaecer painel"));
         _host.RunSeconds(0.4f);
         Assert.Equal(0.3f, SceneObject.FindFirst<FadeGroup>()!.Alpha, 3);
-        Click(ButtonNamed("Toque"));
-        Assert.Equal("Toques: 1", count.Text);
+        Click(ButtonNamed("Contar"));
+        Assert.Equal("Contagem: 1", count.Text);
         Click(ButtonNamed("Mostrar painel"));
         _host.RunSeconds(0.4f);
-        Click(ButtonNamed("Toque"));
-        Assert.Equal("Toques: 2", count.Text);
+        Click(ButtonNamed("Contar"));
+        Assert.Equal("Contagem: 2", count.Text);
     }
 
     [Fact]

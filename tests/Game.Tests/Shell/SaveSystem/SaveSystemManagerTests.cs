@@ -501,7 +501,7 @@ public sealed class SaveSystemManagerTests : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(OddFiles))]
-    public void An_odd_file_in_place_of_the_save_never_stops_the_game_and_loses_nothing_readable(string kind, bool goodBackup)
+    public async Task An_odd_file_in_place_of_the_save_never_stops_the_game_and_loses_nothing_readable(string kind, bool goodBackup)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "Pipes and links are made the Linux way.");
         var loader = LoaderOnThisFolder(SaveFormat.EncryptedJson);
@@ -514,8 +514,9 @@ public sealed class SaveSystemManagerTests : IDisposable
 
         // A pipe blocks whoever opens it until a writer comes: the start must not wait for one.
         var start = Task.Run(() => Run());
-        Assert.True(start.Wait(TimeSpan.FromSeconds(30)), $"The game did not start with a {kind} in place of its save.");
-        var save = start.Result;
+        Assert.True(await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(30))) == start,
+            $"The game did not start with a {kind} in place of its save.");
+        var save = await start;
 
         if (goodBackup) SaveRig.AssertSame(SaveRig.Sample(), save.GetPlayerData());
         else SaveRig.AssertDefaults(save.GetPlayerData());
