@@ -45,6 +45,7 @@ public class LevelManager : Component
     private ShapesManager? _shapesManager;
     private bool _levelCompleted;
     private bool _shownAsWon;
+    private bool _shownAsLost;
     private Action<EventParameters>? _swapHandler;
 
     /// <summary>The number (levelIndex) of the level to play; 0 when the process starts.</summary>
@@ -187,10 +188,10 @@ public class LevelManager : Component
     }
 
     // The board has announced its last swap after every "swapUpdate" listener ran, so a level that
-    // this swap won is already shown as won and stays so.
+    // this swap won is already shown as won, and one it lost is already shown as lost: once is enough.
     private void OnSwapsSpent()
     {
-        if (_shownAsWon) return;
+        if (_shownAsWon || _shownAsLost) return;
         PlayerLost(LossReason.OutOfSwaps);
     }
 
@@ -226,5 +227,9 @@ public class LevelManager : Component
         LevelResult.Show(true, _currentLevelSO, NextLevel);
     }
 
-    private void PlayerLost(LossReason reason) => LevelResult.Show(false, _currentLevelSO, null, reason);
+    private void PlayerLost(LossReason reason)
+    {
+        _shownAsLost = true;
+        LevelResult.Show(false, _currentLevelSO, null, reason);
+    }
 }

@@ -7,7 +7,7 @@ namespace Ligacoes.Game.Shell.Audio;
 /// Every sound the game plays, synthesized from code: the two music loops, the match and miss
 /// effects, the mission signals per bonding type and the end-of-level jingles. The result depends on
 /// nothing but the code, so every run (and every test) hears the same samples. Clips never change,
-/// so one bank serves every host of the process.
+/// so one bank serves every host of the process; each is synthesized the first time it is heard.
 /// </summary>
 public sealed class SoundBank
 {
@@ -35,26 +35,38 @@ public sealed class SoundBank
     /// <summary>The bank of this process, synthesized on first use.</summary>
     public static SoundBank Shared => SharedBank.Value;
 
-    /// <summary>Synthesizes a new bank (tests and benchmarks; the game uses <see cref="Shared"/>).</summary>
+    /// <summary>
+    /// A new bank (tests and benchmarks; the game uses <see cref="Shared"/>). Each clip is
+    /// synthesized when its samples are first read, that is when it first plays on a sound device:
+    /// nothing is made before the first frame, and nothing at all without a device.
+    /// </summary>
     public static SoundBank Build()
     {
         const int r = SampleRate;
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        void Add(string name, float[] samples) => clips.Add(name, new AudioClip(name, samples, r));
+        void Add(string name, double seconds, Func<int, float[]> compose) =>
+            clips.Add(name, new AudioClip(name, r, 1, FramesOf(seconds), () => compose(r)));
 
-        Add(GameMusic, MusicComposer.GameTheme(r));
-        Add(MenuMusic, MusicComposer.MenuTheme(r));
-        Add(Match, EffectComposer.Crincle(r));
-        Add(Miss, EffectComposer.Miss(r));
-        Add("cov", EffectComposer.Covalent(r, complete: false));
-        Add("ion", EffectComposer.Ionic(r, complete: false));
-        Add("met", EffectComposer.Metallic(r, complete: false));
-        Add("cov-c", EffectComposer.Covalent(r, complete: true));
-        Add("ion-c", EffectComposer.Ionic(r, complete: true));
-        Add("met-c", EffectComposer.Metallic(r, complete: true));
-        for (int stars = 0; stars <= 3; stars++) Add("stars-" + stars, EffectComposer.Stars(r, stars));
+        Add(GameMusic, MusicComposer.GameThemeSeconds, MusicComposer.GameTheme);
+        Add(MenuMusic, MusicComposer.MenuThemeSeconds, MusicComposer.MenuTheme);
+        Add(Match, EffectComposer.CrincleSeconds, EffectComposer.Crincle);
+        Add(Miss, EffectComposer.MissSeconds, EffectComposer.Miss);
+        Add("cov", EffectComposer.SignalSeconds(false), rate => EffectComposer.Covalent(rate, complete: false));
+        Add("ion", EffectComposer.SignalSeconds(false), rate => EffectComposer.Ionic(rate, complete: false));
+        Add("met", EffectComposer.MetallicSeconds(false), rate => EffectComposer.Metallic(rate, complete: false));
+        Add("cov-c", EffectComposer.SignalSeconds(true), rate => EffectComposer.Covalent(rate, complete: true));
+        Add("ion-c", EffectComposer.SignalSeconds(true), rate => EffectComposer.Ionic(rate, complete: true));
+        Add("met-c", EffectComposer.MetallicSeconds(true), rate => EffectComposer.Metallic(rate, complete: true));
+        for (int stars = 0; stars <= 3; stars++)
+        {
+            int n = stars;
+            Add("stars-" + n, EffectComposer.StarsSeconds(n), rate => EffectComposer.Stars(rate, n));
+        }
         return new SoundBank(clips);
     }
+
+    // The frames of a track of that many seconds (as the synthesizer's tracks count them).
+    private static int FramesOf(double seconds) => Math.Max(1, (int)Math.Round(seconds * SampleRate));
 
     public IReadOnlyCollection<AudioClip> Clips => _clips.Values;
 

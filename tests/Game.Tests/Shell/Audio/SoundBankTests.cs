@@ -124,6 +124,20 @@ public sealed class SoundBankTests
         }
     }
 
+    [Fact]
+    public void A_new_bank_synthesizes_a_sound_only_when_it_is_first_heard_though_every_length_is_known()
+    {
+        var bank = SoundBank.Build();
+        Assert.All(bank.Clips, clip => Assert.False(clip.IsRendered, clip.Name));
+        Assert.All(bank.Clips, clip => Assert.True(clip.Length > 0.3f, clip.Name));
+
+        var jingle = bank["stars-3"];
+        float length = jingle.Length;
+        Assert.Equal(length * SoundBank.SampleRate, jingle.Samples.Length, 0);
+        Assert.True(jingle.IsRendered);
+        Assert.Equal(new[] { "stars-3" }, bank.Clips.Where(c => c.IsRendered).Select(c => c.Name));
+    }
+
     private static float TypicalStep(ReadOnlySpan<float> s)
     {
         var steps = new float[s.Length - 1];

@@ -7,10 +7,29 @@ namespace Ligacoes.Game.Shell.Audio.Synthesis;
 /// </summary>
 internal static class EffectComposer
 {
+    // How long each sound lasts, known before it is synthesized.
+    public const double CrincleSeconds = 0.55;
+    public const double MissSeconds = 0.42;
+
+    public static double SignalSeconds(bool complete) => complete ? 0.95 : 0.4;
+
+    public static double MetallicSeconds(bool complete) => complete ? 0.95 : 0.45;
+
+    public static double StarsSeconds(int stars) => StarsScore(stars).Length;
+
+    private static (string[] Melody, double Step, string[] Chord, double Top, double Length) StarsScore(int stars) => stars switch
+    {
+        0 => (new[] { "G4", "A4", "C5", "E5" }, 0.18, new[] { "C4", "E4", "G4" }, 0.6, 1.8),
+        1 => (new[] { "C5", "E5", "G5" }, 0.15, new[] { "C4", "E4", "G4", "C5" }, 0.6, 1.6),
+        2 => (new[] { "C5", "E5", "G5", "C6" }, 0.13, new[] { "C4", "G4", "C5", "E5" }, 0.7, 2.0),
+        3 => (new[] { "C5", "E5", "G5", "C6", "E6", "G6" }, 0.1, new[] { "C4", "G4", "C5", "E5", "G5" }, 0.9, 2.6),
+        _ => throw new ArgumentOutOfRangeException(nameof(stars), stars, "Stars go from 0 to 3."),
+    };
+
     /// <summary>A crisp sparkle: a quick rising E major arpeggio of glass bells over a glitter of noise.</summary>
     public static float[] Crincle(int rate)
     {
-        var t = new Track(0.55, loop: false, rate);
+        var t = new Track(CrincleSeconds, loop: false, rate);
         string[] notes = ["E6", "G#6", "B6", "E7"];
         for (int i = 0; i < notes.Length; i++) t.Note(0.004 + i * 0.038, 0.05, notes[i], 0.5f - i * 0.05f, Instrument.Glass);
         t.Note(0.004 + 3 * 0.038, 0.12, "B7", 0.12f, Instrument.Glass);
@@ -21,7 +40,7 @@ internal static class EffectComposer
     /// <summary>A soft, low "nope": two round tones stepping down a third, sagging a little.</summary>
     public static float[] Miss(int rate)
     {
-        var t = new Track(0.42, loop: false, rate);
+        var t = new Track(MissSeconds, loop: false, rate);
         t.Note(0.005, 0.09, Pitch.Frequency("A3"), 0.5f, Instrument.Soft);
         t.Note(0.13, 0.14, Pitch.Frequency("F3"), 0.55f, Instrument.Soft, glideTo: Pitch.Frequency("E3"), glideSeconds: 0.18);
         return Finish(t, 0.8f);
@@ -30,7 +49,7 @@ internal static class EffectComposer
     /// <summary>Covalent, a shared pair: two plucked tones a fifth apart that meet in one sound.</summary>
     public static float[] Covalent(int rate, bool complete)
     {
-        var t = new Track(complete ? 0.95 : 0.4, loop: false, rate);
+        var t = new Track(SignalSeconds(complete), loop: false, rate);
         if (!complete)
         {
             t.Note(0.004, 0.08, "C5", 0.45f, Instrument.Pluck);
@@ -52,7 +71,7 @@ internal static class EffectComposer
     /// <summary>Ionic, a hand-over: a tone that leaps up as an electron jumps across.</summary>
     public static float[] Ionic(int rate, bool complete)
     {
-        var t = new Track(complete ? 0.95 : 0.4, loop: false, rate);
+        var t = new Track(SignalSeconds(complete), loop: false, rate);
         if (!complete)
         {
             t.Note(0.004, 0.13, Pitch.Frequency("E5"), 0.45f, Instrument.Soft, glideTo: Pitch.Frequency("B5"), glideSeconds: 0.06);
@@ -70,7 +89,7 @@ internal static class EffectComposer
     /// <summary>Metallic, a sea of electrons: the ring of a struck metal bar.</summary>
     public static float[] Metallic(int rate, bool complete)
     {
-        var t = new Track(complete ? 0.95 : 0.45, loop: false, rate);
+        var t = new Track(MetallicSeconds(complete), loop: false, rate);
         if (!complete)
         {
             t.Note(0.003, 0.05, "A5", 0.45f, Instrument.MetalBar);
@@ -90,14 +109,7 @@ internal static class EffectComposer
     /// </summary>
     public static float[] Stars(int rate, int stars)
     {
-        var (melody, step, chord, top, length) = stars switch
-        {
-            0 => (new[] { "G4", "A4", "C5", "E5" }, 0.18, new[] { "C4", "E4", "G4" }, 0.6, 1.8),
-            1 => (new[] { "C5", "E5", "G5" }, 0.15, new[] { "C4", "E4", "G4", "C5" }, 0.6, 1.6),
-            2 => (new[] { "C5", "E5", "G5", "C6" }, 0.13, new[] { "C4", "G4", "C5", "E5" }, 0.7, 2.0),
-            3 => (new[] { "C5", "E5", "G5", "C6", "E6", "G6" }, 0.1, new[] { "C4", "G4", "C5", "E5", "G5" }, 0.9, 2.6),
-            _ => throw new ArgumentOutOfRangeException(nameof(stars), stars, "Stars go from 0 to 3."),
-        };
+        var (melody, step, chord, top, length) = StarsScore(stars);
         var t = new Track(length, loop: false, rate);
         var lead = stars == 0 ? Instrument.MusicBox : Instrument.Marimba;
         double end = 0.01 + (melody.Length - 1) * step;

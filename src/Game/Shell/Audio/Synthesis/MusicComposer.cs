@@ -32,11 +32,17 @@ internal static class MusicComposer
     private const int PadLow = 55;   // G3
     private const int BassLow = 40;  // E2
 
+    /// <summary>How long the menu loop lasts, known before it is synthesized.</summary>
+    public static double MenuThemeSeconds => Score.Bars(MenuChords) * 4 * (60 / MenuTempo);
+
+    /// <summary>How long the game loop lasts, known before it is synthesized.</summary>
+    public static double GameThemeSeconds => Score.Bars(GameChords) * 4 * (60 / GameTempo);
+
     public static float[] MenuTheme(int sampleRate)
     {
         double beat = 60 / MenuTempo;
         int bars = Score.Bars(MenuChords);
-        var track = new Track(bars * 4 * beat, loop: true, sampleRate);
+        var track = new Track(MenuThemeSeconds, loop: true, sampleRate);
         var chords = Score.Progression(MenuChords);
 
         foreach (var c in chords)
@@ -84,7 +90,7 @@ internal static class MusicComposer
     {
         double beat = 60 / GameTempo;
         int bars = Score.Bars(GameChords);
-        var track = new Track(bars * 4 * beat, loop: true, sampleRate);
+        var track = new Track(GameThemeSeconds, loop: true, sampleRate);
         var chords = Score.Progression(GameChords);
 
         foreach (var c in chords)
