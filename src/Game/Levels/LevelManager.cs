@@ -32,6 +32,9 @@ public class LevelManager : Component
     /// <summary>True in the tutorial scene only: its stored level is played as it is.</summary>
     public bool _tutorial;
 
+    /// <summary>The tutorial's guided steps, started after the board in the tutorial scene; set in that scene.</summary>
+    public ITutorialSequence? _tutorialManager;
+
     /// <summary>Fits the camera to the board's width; set in the scene.</summary>
     public MatchWidth? cameraFit;
 
@@ -103,6 +106,7 @@ public class LevelManager : Component
         }
 
         if (levelText is not null) levelText.Text = _currentLevelSO.levelIndex.ToString(CultureInfo.InvariantCulture);
+        if (_tutorial) _tutorialManager?.Init();
     }
 
     protected override void OnDestroy()
