@@ -321,6 +321,11 @@ public sealed class PointerSystem
                     break;
                 }
             }
+            // A hit-area filter (a hole in an overlay) lets the point through this object only.
+            for (int i = 0; top is not null && i < comps.Count; i++)
+            {
+                if (comps[i] is IHitAreaFilter area && comps[i].IsActiveAndEnabled && !area.AllowsHitAt(canvasPoint)) top = null;
+            }
         }
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++)

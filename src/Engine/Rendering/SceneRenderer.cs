@@ -14,6 +14,7 @@ public sealed class SceneRenderer
     private readonly List<(int Order, int Sequence, Component Item)> _world = new(256);
     private readonly List<(int Order, int Sequence, Canvas Canvas)> _canvases = new(8);
     private readonly Stack<RectF> _clips = new();
+    private readonly List<RectF> _cover = new();
     private int _sequence;
 
     public void Render(IRenderer renderer)
@@ -128,6 +129,7 @@ public sealed class SceneRenderer
                 var c = comps[i];
                 if (!c.IsActiveAndEnabled) continue;
                 if (c is Image image) DrawImage(renderer, image, rect, obj, alpha);
+                else if (c is CutoutOverlay overlay) DrawOverlay(renderer, overlay, rect, alpha);
                 else if (c is Label label) DrawLabel(renderer, canvas, label, rt, rect, alpha);
             }
             if (clips) renderer.PushClip(rect);
@@ -135,6 +137,19 @@ public sealed class SceneRenderer
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++) DrawUi(renderer, canvas, children[i], alpha);
         if (clips && rt is not null) renderer.PopClip();
+    }
+
+    private void DrawOverlay(IRenderer renderer, CutoutOverlay overlay, RectF rect, float alpha)
+    {
+        var color = overlay.Color with { A = overlay.Color.A * alpha };
+        if (color.A <= 0.001f) return;
+        _cover.Clear();
+        overlay.CoverRects(rect, _cover);
+        foreach (var piece in _cover)
+        {
+            renderer.DrawShape(new ShapeCommand(Sprite.Square, piece, 0f, color, null, false, FillMethod.Horizontal, FillOrigin.Left, 1f));
+        }
+        _cover.Clear();
     }
 
     private static void DrawImage(IRenderer renderer, Image image, RectF rect, SceneObject obj, float alpha)

@@ -29,6 +29,9 @@ public sealed class AlbumCard : Component
     /// <summary>The ring drawn around the card the keys have chosen.</summary>
     public SceneObject? focusRing;
 
+    /// <summary>Hides the card while it is scrolled out of the list's view, so it costs nothing to draw.</summary>
+    public FadeGroup? fade;
+
     public Color knownFace = Palette.Panel;
     public Color unknownFace = Palette.PanelDark.WithAlpha(0.85f);
 
@@ -77,4 +80,12 @@ public sealed class AlbumCard : Component
     }
 
     public void SetFocused(bool focused) => focusRing?.SetActive(focused);
+
+    /// <summary>Shown, and pressable, only while some of it is in view.</summary>
+    public void SetInView(bool inView)
+    {
+        if (fade is null) return;
+        fade.Alpha = inView ? 1f : 0f;
+        fade.BlocksInput = inView;
+    }
 }

@@ -85,6 +85,22 @@ public sealed class AlbumManager : Component
         ShowHint(catalog.CountDiscovered(discovered) == 0 ? AlbumTexts.EmptyHint : AlbumTexts.KeysHint);
     }
 
+    // Of 88 cards a screen shows about a dozen: the others are neither drawn nor hit tested.
+    protected override void LateUpdate()
+    {
+        if (scroll?.Viewport is not { } viewport) return;
+        var view = viewport.CanvasRect;
+        foreach (var card in _cards)
+        {
+            var rect = card.GetComponent<RectTransform>();
+            if (rect is null) continue;
+            var box = rect.CanvasRect;
+            // A margin of one card, so a card scrolled in during this frame is already drawn.
+            float margin = box.Height;
+            card.SetInView(box.YMax > view.Y - margin && box.Y < view.YMax + margin);
+        }
+    }
+
     /// <summary>Opens a discovered card; for an undiscovered one, says how to find it.</summary>
     public void Choose(AlbumCard card)
     {

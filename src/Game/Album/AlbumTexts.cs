@@ -31,7 +31,7 @@ public static class AlbumTexts
     public const string LockedHintFormat = "Ainda não descoberta: forme ligações {0} no tabuleiro para encontrá-la!";
 
     /// <summary>At most this many formulas are listed at the end of a level; the rest are counted.</summary>
-    public const int ListedAtMost = 6;
+    public const int ListedAtMost = 5;
 
     private static readonly CultureInfo PtBr = CultureInfo.GetCultureInfo("pt-BR");
 

@@ -32,6 +32,9 @@ public class LevelManager : Component
     /// <summary>True in the tutorial scene only: its stored level is played as it is.</summary>
     public bool _tutorial;
 
+    /// <summary>The tutorial's guided steps, started after the board in the tutorial scene; set in that scene.</summary>
+    public ITutorialSequence? _tutorialManager;
+
     /// <summary>Fits the camera to the board's width; set in the scene.</summary>
     public MatchWidth? cameraFit;
 
@@ -45,6 +48,7 @@ public class LevelManager : Component
     private ShapesManager? _shapesManager;
     private bool _levelCompleted;
     private bool _shownAsWon;
+    private bool _shownAsLost;
     private Action<EventParameters>? _swapHandler;
 
     /// <summary>The number (levelIndex) of the level to play; 0 when the process starts.</summary>
@@ -102,6 +106,7 @@ public class LevelManager : Component
         }
 
         if (levelText is not null) levelText.Text = _currentLevelSO.levelIndex.ToString(CultureInfo.InvariantCulture);
+        if (_tutorial) _tutorialManager?.Init();
     }
 
     protected override void OnDestroy()
@@ -187,10 +192,10 @@ public class LevelManager : Component
     }
 
     // The board has announced its last swap after every "swapUpdate" listener ran, so a level that
-    // this swap won is already shown as won and stays so.
+    // this swap won is already shown as won, and one it lost is already shown as lost: once is enough.
     private void OnSwapsSpent()
     {
-        if (_shownAsWon) return;
+        if (_shownAsWon || _shownAsLost) return;
         PlayerLost(LossReason.OutOfSwaps);
     }
 
@@ -226,5 +231,9 @@ public class LevelManager : Component
         LevelResult.Show(true, _currentLevelSO, NextLevel);
     }
 
-    private void PlayerLost(LossReason reason) => LevelResult.Show(false, _currentLevelSO, null, reason);
+    private void PlayerLost(LossReason reason)
+    {
+        _shownAsLost = true;
+        LevelResult.Show(false, _currentLevelSO, null, reason);
+    }
 }

@@ -194,6 +194,7 @@ public static class AlbumScene
         hit.Color = Color.Clear;
         var button = root.AddComponent<Button>();
         button.PressedScale = 0.95f;
+        var fade = root.AddComponent<FadeGroup>();
 
         var ring = UiFactory.Box(root, "Focus Ring", Palette.Primary, Sprite.RoundedBox(0.14f));
         ring.Rect().StretchToParent(-RingWidth, -RingWidth, -RingWidth, -RingWidth);
@@ -239,6 +240,7 @@ public static class AlbumScene
             c.mysteryShape = shape;
             c.mysteryMark = mark;
             c.focusRing = ring.SceneObject;
+            c.fade = fade;
         });
     });
 

@@ -225,7 +225,7 @@ public static class LevelPopups
     /// <summary>The end-of-level popup: level, result, stars, the filling bar, the score; home, replay and next.</summary>
     public static NextLevelPopup NextLevel(SceneObject layer, string gameScene = SceneNames.MainGame)
     {
-        const float resultHeight = 90f, reasonHeight = 100f, starsHeight = 190f, barHeight = 56f, scoreHeight = 96f, foundHeight = 170f;
+        const float resultHeight = 90f, reasonHeight = 100f, starsHeight = 190f, barHeight = 56f, scoreHeight = 96f, foundHeight = 180f;
         const float statusHeight = resultHeight + reasonHeight;
         float bodyHeight = statusHeight + starsHeight + barHeight + scoreHeight + 20f + foundHeight;
         var frame = PopupFactory.Build<NextLevelPopup>(layer, "Nível 1", string.Empty, PopupIcon.None, bodyHeight, buttonCount: 3);
@@ -292,7 +292,7 @@ public static class LevelPopups
         band.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(ContentWidth, height), new Vector2(0.5f, 1f));
         band.RaycastTarget = false;
         const float buttonWidth = 230f, buttonHeight = 120f;
-        var text = UiFactory.Text(band.SceneObject, string.Empty, 40f, Palette.TextDark, TextAnchor.MiddleLeft, name: "New Substances");
+        var text = UiFactory.Text(band.SceneObject, string.Empty, 44f, Palette.TextDark, TextAnchor.MiddleLeft, name: "New Substances");
         text.Rect().StretchToParent(28f, 10f, buttonWidth + 44f, 10f);
         text.LineSpacing = 1.05f;
         var album = UiFactory.Button(band.SceneObject, AlbumTexts.OpenCaption, openAlbum, ButtonStyle.Secondary, new Vector2(buttonWidth, buttonHeight));

@@ -37,18 +37,19 @@ public static class Timers
     }
 
     /// <summary>
-    /// Runs <paramref name="startAct"/> when the clock starts and <paramref name="endAct"/> once
-    /// <paramref name="duration"/> seconds have passed. Destroying the host is the only way to cancel it.
+    /// Runs <paramref name="initial_act"/> when the clock starts and <paramref name="end_act"/> once
+    /// <paramref name="clock_time"/> seconds have passed (the parameter names are the ones its callers and
+    /// argument errors are known by). Destroying the host is the only way to cancel it.
     /// </summary>
-    public static void CreateClock(SceneObject obj, float duration, Action? startAct, Action endAct)
+    public static void CreateClock(SceneObject obj, float clock_time, Action? initial_act, Action end_act)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        ArgumentNullException.ThrowIfNull(endAct);
+        ArgumentNullException.ThrowIfNull(end_act);
         obj.AddComponent<ClockObject>(c =>
         {
-            c.StartAction = startAct;
-            c.EndAction = endAct;
-            c.Duration = duration;
+            c.StartAction = initial_act;
+            c.EndAction = end_act;
+            c.Duration = clock_time;
         });
     }
 

@@ -16,12 +16,13 @@ public sealed class HeadlessTwin : IDisposable
 
     private readonly GameHost _host;
 
-    public HeadlessTwin(string dataDirectory, string? startScene = null)
+    /// <param name="seed">The shared random generator's seed: the window's <c>--seed</c> for the same game.</param>
+    public HeadlessTwin(string dataDirectory, string? startScene = null, int seed = 1)
     {
         _host = new GameHost(new GameHostOptions
         {
             DataDirectory = dataDirectory,
-            Seed = 1,
+            Seed = seed,
             SceneLoadFrames = DesktopHost.SceneLoadFrames,
             ScreenWidth = WindowSettings.DefaultWidth,
             ScreenHeight = WindowSettings.DefaultHeight,
@@ -31,6 +32,9 @@ public sealed class HeadlessTwin : IDisposable
         GameSetup.Register(_host);
         _host.Scenes.LoadScene(startScene ?? GameSetup.FirstScene);
     }
+
+    /// <summary>The twin's host, for tools that drive it themselves (an automatic player).</summary>
+    public GameHost Host => _host;
 
     /// <summary>Frames run so far; the window's <c>--frames N</c> stops after the same N.</summary>
     public int Frame { get; private set; }

@@ -53,8 +53,8 @@ public sealed class AlbumCatalogTests
     [Theory]
     [InlineData(new string[0], "Nenhuma substância nova desta vez.")]
     [InlineData(new[] { "H<sub>2</sub>O", "NaCl" }, "Novas substâncias: H<sub>2</sub>O, NaCl")]
-    [InlineData(new[] { "A", "B", "C", "D", "E", "F" }, "Novas substâncias: A, B, C, D, E, F")]
-    [InlineData(new[] { "A", "B", "C", "D", "E", "F", "G", "H" }, "Novas substâncias: A, B, C, D, E, F e mais 2")]
-    public void The_end_of_level_line_lists_the_first_six_and_counts_the_rest(string[] formulas, string expected) =>
+    [InlineData(new[] { "A", "B", "C", "D", "E" }, "Novas substâncias: A, B, C, D, E")]
+    [InlineData(new[] { "A", "B", "C", "D", "E", "F", "G", "H" }, "Novas substâncias: A, B, C, D, E e mais 3")]
+    public void The_end_of_level_line_lists_the_first_five_and_counts_the_rest(string[] formulas, string expected) =>
         Assert.Equal(expected, AlbumTexts.NewSubstances(formulas));
 }

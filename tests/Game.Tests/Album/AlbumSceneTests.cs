@@ -175,11 +175,17 @@ public sealed class AlbumSceneTests
 
         Tap(host, Key.Home);
         Assert.Equal(1f, Album.scroll.VerticalNormalizedPosition, 3);
+        // Cards far out of view are neither drawn nor hit: the last one, while the top is shown.
+        Assert.Equal(0f, Album.Cards[^1].fade!.Alpha);
+        Assert.False(Album.Cards[^1].fade!.BlocksInput);
+        Assert.Equal(1f, Album.Cards[0].fade!.Alpha);
         Tap(host, Key.PageDown);
         float afterPage = Album.scroll.VerticalNormalizedPosition;
         Assert.InRange(afterPage, 0.01f, 0.99f);
         Tap(host, Key.End);
         Assert.Equal(0f, Album.scroll.VerticalNormalizedPosition, 3);
+        Assert.Equal(1f, Album.Cards[^1].fade!.Alpha);
+        Assert.Equal(0f, Album.Cards[0].fade!.Alpha);
         Tap(host, Key.PageUp);
         Assert.True(Album.scroll.VerticalNormalizedPosition > 0f);
 

@@ -263,4 +263,20 @@ public sealed class LevelManagerTests
         Assert.Equal(new[] { false }, results);
         Assert.Contains("Level 4 lost with 0 points", log.Messages(LogLevel.Info));
     }
+
+    [Fact]
+    public void A_last_swap_that_leaves_a_mission_unmet_is_lost_once()
+    {
+        var level = new Level { levelIndex = 5, availableMoves = 1, pointsPerMatch3 = 10, pointsToSecondStar = 100, pointsToThirdStar = 200 };
+        level.missions.Add(new SingleTypeMission().Init("match", "5", Bonding.Covalent, 5));
+        using var f = BoardFixture.Create("IMIM/MIMI/CMIC", level: level, withLevelFlow: true);
+        using var log = Log.Capture();
+        var results = ResultsWhile(() =>
+        {
+            f.Drag(0, 0, 0, 1);
+            f.Settle();
+        });
+        Assert.Equal(new[] { false }, results);
+        Assert.Single(log.Messages(LogLevel.Info), m => m == "Level 5 lost with 0 points");
+    }
 }

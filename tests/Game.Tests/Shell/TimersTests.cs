@@ -163,7 +163,7 @@ public sealed class TimersTests : IDisposable
     public void Missing_actions_and_hosts_are_refused_by_name()
     {
         Assert.Equal("act", Assert.Throws<ArgumentNullException>(() => Timers.CreateTicker(_owner, 1, 1, null!)).ParamName);
-        Assert.Equal("endAct", Assert.Throws<ArgumentNullException>(() => Timers.CreateClock(_owner, 1, null, null!)).ParamName);
+        Assert.Equal("end_act", Assert.Throws<ArgumentNullException>(() => Timers.CreateClock(_owner, 1, null, null!)).ParamName);
         Assert.Equal("act", Assert.Throws<ArgumentNullException>(() => Timers.CreateFixedTickerCondition(_owner, () => true, null!, null)).ParamName);
         Assert.Equal("obj", Assert.Throws<ArgumentNullException>(() => Timers.CreateTimer(null!)).ParamName);
     }
