@@ -111,6 +111,7 @@ public static class MainGameScene
             k.board = shapesManager;
         });
         LensBuilder.Build(shapesManager, playArea);
+        BoardFeedback.Build(hud.Canvas, shapesManager);
 
         var score = new SceneObject("ScoreManager");
         score.AddComponent<ScoreManager>(m => m._scoreText = hud.ScoreText);
