@@ -33,6 +33,8 @@ public static class GameSetup
         (LoginScene.Name, LoginScene.Build),
         (AlbumScene.Name, AlbumScene.Build),
         (AlreadyOpenScene.Name, AlreadyOpenScene.Build),
+        (TutorialScene.Name, TutorialScene.Build),
+        (GameScene.Name, GameScene.Build),
     ];
 
     public static void Register(GameHost host)

@@ -27,7 +27,11 @@ public static class SceneNames
 
     public const string LevelSelection = "LevelSelection";
 
+    /// <summary>The tutorial level with its guided steps.</summary>
     public const string Tutorial = "Tutorial";
+
+    /// <summary>What the menu's play button opens: the story (first visit only) and the mascot's lines.</summary>
+    public const string Game = "Game";
 
     public const string Credits = "Credits";
 
