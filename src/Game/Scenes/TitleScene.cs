@@ -51,7 +51,7 @@ public static class TitleScene
         var image = UiFactory.Box(canvas, "Play Button", Palette.Primary, Sprite.RoundedBox(UiMetrics.ButtonCorner, 0.03f, Palette.PrimaryDark)).CentreAt(0f, y, 600f, 170f);
         UiFactory.Text(image.SceneObject, "Jogar", 72f, Palette.TextDark, bold: true, name: "Label");
         var button = image.SceneObject.AddComponent<Button>();
-        button.OnClick.AddListener(() => SceneLoader.LoadUsingLoadingScene(SceneNames.Game));
+        button.OnClick.AddListener(() => SceneLoader.LoadUsingLoadingScene(LevelSelectionScene.Name));
         // The play button breathes so the eye finds it: a gentle endless yoyo on game time.
         image.SceneObject.TweenScale(1.06f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }

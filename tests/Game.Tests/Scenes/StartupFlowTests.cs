@@ -37,10 +37,10 @@ public sealed class StartupFlowTests : IDisposable
     }
 
     [Fact]
-    public void Every_scene_name_the_game_loads_has_a_builder_but_the_tutorial_still_to_come()
+    public void Every_scene_name_the_game_loads_has_a_builder()
     {
         var names = typeof(SceneNames).GetFields().Select(f => (string)f.GetRawConstantValue()!).ToList();
-        Assert.Equal([SceneNames.Tutorial], names.Where(n => !_host.Scenes.IsRegistered(n)));
+        Assert.DoesNotContain(names, n => !_host.Scenes.IsRegistered(n));
     }
 
     [Fact]
