@@ -106,6 +106,7 @@ public sealed class DesktopHost : IDisposable
             sceneRenderer.Render(_renderer);
             Raylib.EndDrawing();
             frames++;
+            if (input.ScreenshotRequested) SaveScreenshot(sceneRenderer, ScreenshotPath());
             stateFile?.Write(_host, frames, sounds?.Starts);
             if (_options.Frames is { } limit && frames >= limit) break;
         }
@@ -224,6 +225,14 @@ public sealed class DesktopHost : IDisposable
         if (!fullscreen) RememberWindowedSize();
         _windowSettings = _windowSettings with { Fullscreen = fullscreen };
         _windowSettings.Save(_host.DataPath);
+    }
+
+    /// <summary>Where F12 keeps a picture of the screen: "screenshots" in the data folder, named by the wall clock.</summary>
+    private string ScreenshotPath()
+    {
+        string folder = Path.Combine(_host.DataPath, "screenshots");
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+        return Path.Combine(folder, $"ligacoes-{stamp}.png");
     }
 
     /// <summary>Draws the current state once more and writes exactly those pixels, before they reach the screen.</summary>

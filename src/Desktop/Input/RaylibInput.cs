@@ -18,9 +18,13 @@ internal sealed class RaylibInput
     /// <summary>F11 was pressed since the last frame: the window asks to switch fullscreen.</summary>
     public bool FullscreenToggled { get; private set; }
 
+    /// <summary>F12 was pressed since the last frame: the window keeps a picture of the screen.</summary>
+    public bool ScreenshotRequested { get; private set; }
+
     public void Poll(GameHost host)
     {
         FullscreenToggled = false;
+        ScreenshotRequested = false;
         PollPointer(host.Pointer);
         PollKeyboard(host.Keyboard);
     }
@@ -49,6 +53,7 @@ internal sealed class RaylibInput
         {
             var raylibKey = (KeyboardKey)queued;
             if (raylibKey == KeyboardKey.F11) FullscreenToggled = true;
+            if (raylibKey == KeyboardKey.F12) ScreenshotRequested = true;
             if (!KeyMap.TryGet(raylibKey, out var key) || !_pressedNow.Add(raylibKey)) continue;
             keyboard.PressKey(key);
             if (!Raylib.IsKeyDown(raylibKey)) keyboard.ReleaseKey(key);
