@@ -15,7 +15,15 @@ public static class DesktopApp
         try
         {
             using var host = new DesktopHost(options);
-            return host.Run();
+            // The filter runs before the host is disposed, so the crash reporter still hears the error.
+            try
+            {
+                return host.Run();
+            }
+            catch (Exception e) when (e is not StartupException && host.ReportCrash(e))
+            {
+                throw;
+            }
         }
         catch (StartupException e)
         {

@@ -69,6 +69,7 @@ public sealed class DesktopHost : IDisposable
                 _startScene = ChooseStartScene(_host, options.Scene);
             }
             _windowSettings = WindowSettings.Load(_host.DataPath);
+            _host.ScreenBrightness = _windowSettings.Brightness;
         }
         catch
         {
@@ -85,6 +86,7 @@ public sealed class DesktopHost : IDisposable
         var fonts = SystemFonts.Find();
         _renderer = new RaylibRenderer(new FontLibrary(fonts.Regular, fonts.Bold), new TextureCache(_host.ContentPath));
         _host.TextMeasurer = _renderer.Measurer;
+        _host.Clipboard = new RaylibClipboard();
         _host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var stateFile = _options.StateFile is { } statePath ? new StateFile(statePath) : null;
         var sounds = OpenAudio(_host, countSounds: stateFile is not null);
@@ -159,10 +161,15 @@ public sealed class DesktopHost : IDisposable
     private void OpenWindow()
     {
         if (DisplayProbe.WhyNoWindow() is { } reason) throw new StartupException(reason.Player, reason.Technical);
+        // A size asked for on the command line is taken as it is; a remembered one is fitted to the screen.
         bool remembered = _options.Width is null && _options.Height is null;
-        // A remembered size opens small first: the monitor's size is known only once a window is open.
-        int width = _options.Width ?? (remembered ? Math.Min(_windowSettings.Width, WindowSettings.DefaultWidth) : _windowSettings.Width);
-        int height = _options.Height ?? (remembered ? Math.Min(_windowSettings.Height, WindowSettings.DefaultHeight) : _windowSettings.Height);
+        int width = _options.Width ?? _windowSettings.Width;
+        int height = _options.Height ?? _windowSettings.Height;
+        var area = remembered ? ScreenArea.Probe() : null;
+        if (area is { } a) (width, height) = Fit(width, height, a.Width, a.Height);
+        // Where the screen cannot be asked before the window opens, a remembered size opens small
+        // first and is fitted to the monitor the window opened on.
+        else if (remembered) (width, height) = (Math.Min(width, WindowSettings.DefaultWidth), Math.Min(height, WindowSettings.DefaultHeight));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the renderer softens every edge itself, and under software OpenGL
         // (llvmpipe, as on headless machines) a 4x buffer tripled the cost of a frame.
@@ -179,22 +186,28 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(DesktopCommandLine.MinWindowSide, DesktopCommandLine.MinWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to Raylib
         Raylib.SetTargetFPS(TargetFps);
-        if (remembered) OpenAtRememberedSize(width, height);
+        if (remembered && area is null) FitToMonitor(_windowSettings.Width, _windowSettings.Height);
         if (_windowSettings.Fullscreen && remembered) ToggleFullscreen();
     }
 
-    /// <summary>The remembered size, shrunk to the monitor it opens on (a file may hold any size up to 16384).</summary>
-    private void OpenAtRememberedSize(int openWidth, int openHeight)
+    private (int Width, int Height) Fit(int width, int height, int areaWidth, int areaHeight)
+    {
+        var fitted = WindowFit.Choose(width, height, width == WindowSettings.DefaultWidth && height == WindowSettings.DefaultHeight, areaWidth, areaHeight);
+        if (fitted != (width, height)) Log.Info($"The window opens at {fitted.Width} x {fitted.Height} to fit the screen's {areaWidth} x {areaHeight}.");
+        return fitted;
+    }
+
+    // Where the screen could not be asked before the window opened, the monitor it opened on is.
+    private void FitToMonitor(int rememberedWidth, int rememberedHeight)
     {
         int monitor = Raylib.GetCurrentMonitor();
-        var fitted = _windowSettings.FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (fitted != _windowSettings)
-        {
-            Log.Warning($"The remembered window size {_windowSettings.Width}x{_windowSettings.Height} does not fit the monitor; " +
-                        $"the window opens at {fitted.Width}x{fitted.Height}.");
-            _windowSettings = fitted;
-        }
-        if (fitted.Width != openWidth || fitted.Height != openHeight) Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var fitted = Fit(rememberedWidth, rememberedHeight, mw, mh);
+        if (fitted == (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return;
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (mw - fitted.Width) / 2, (int)origin.Y + (mh - fitted.Height) / 2);
     }
 
     private void ToggleFullscreen()
@@ -223,8 +236,22 @@ public sealed class DesktopHost : IDisposable
     {
         bool fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (!fullscreen) RememberWindowedSize();
-        _windowSettings = _windowSettings with { Fullscreen = fullscreen };
+        _windowSettings = _windowSettings with { Fullscreen = fullscreen, Brightness = _host.ScreenBrightness };
         _windowSettings.Save(_host.DataPath);
+    }
+
+    /// <summary>Hands the error that ends the program to the game's crash reporter; always false (it does not catch).</summary>
+    public bool ReportCrash(Exception exception)
+    {
+        try
+        {
+            _host.ReportFatal(exception);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The crash could not be reported: {e.Message}");
+        }
+        return false;
     }
 
     /// <summary>Where F12 keeps a picture of the screen: "screenshots" in the data folder, named by the wall clock.</summary>

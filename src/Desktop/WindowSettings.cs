@@ -5,11 +5,12 @@ using Ligacoes.Engine;
 namespace Ligacoes.Desktop;
 
 /// <summary>
-/// The window's size (and fullscreen state) between runs, in a small file of its own in the data
-/// folder, apart from the save file. A missing file means the defaults; a damaged one is ignored
-/// with a warning and replaced by good values when the game closes.
+/// The window's size, fullscreen state and the game's own screen brightness between runs, in a
+/// small file of its own in the data folder, apart from the save file. A missing file means the
+/// defaults; a damaged one is ignored with a warning and replaced by good values when the game
+/// closes. A brightness outside 0 to 1 is brought inside (a file from before it had none: 1).
 /// </summary>
-public sealed record WindowSettings(int Width, int Height, bool Fullscreen)
+public sealed record WindowSettings(int Width, int Height, bool Fullscreen, float Brightness = 1f)
 {
     public const string FileName = "window.json";
     public const int DefaultWidth = 540;
@@ -76,7 +77,17 @@ public sealed record WindowSettings(int Width, int Height, bool Fullscreen)
                 }
                 fullscreen = fs.GetBoolean();
             }
-            settings = new WindowSettings(width, height, fullscreen);
+            float brightness = 1f;
+            if (root.TryGetProperty("brightness", out var b))
+            {
+                if (b.ValueKind != JsonValueKind.Number || !b.TryGetDouble(out double value) || !double.IsFinite(value))
+                {
+                    problem = "\"brightness\" is not a number";
+                    return false;
+                }
+                brightness = (float)Math.Clamp(value, 0d, 1d);
+            }
+            settings = new WindowSettings(width, height, fullscreen, brightness);
             return true;
         }
         catch (JsonException e)
@@ -117,6 +128,7 @@ public sealed record WindowSettings(int Width, int Height, bool Fullscreen)
             writer.WriteNumber("width", Width);
             writer.WriteNumber("height", Height);
             writer.WriteBoolean("fullscreen", Fullscreen);
+            writer.WriteNumber("brightness", Math.Round((double)Math.Clamp(Brightness, 0f, 1f), 3));
             writer.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

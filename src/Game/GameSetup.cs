@@ -3,6 +3,8 @@ using Ligacoes.Game.Levels;
 using Ligacoes.Game.Scenes;
 using Ligacoes.Game.Shell;
 using Ligacoes.Game.Shell.Audio;
+using Ligacoes.Game.Shell.Devices;
+using Ligacoes.Game.Shell.Escape;
 using Ligacoes.Game.Shell.Events;
 using Ligacoes.Game.Shell.Popups;
 using Ligacoes.Game.Shell.SaveSystem;
@@ -23,7 +25,7 @@ public static class GameSetup
     [
         (SingletonsScene.Name, SingletonsScene.Build),
         (LoadingScene.Name, LoadingScene.Build),
-        (TitleScene.Name, TitleScene.Build),
+        (MainMenuScene.Name, MainMenuScene.Build),
         (UiGalleryScene.Name, UiGalleryScene.Build),
         (MainGameScene.Name, MainGameScene.Build),
         (CreditsScene.Name, CreditsScene.Build),
@@ -34,7 +36,6 @@ public static class GameSetup
         (AlbumScene.Name, AlbumScene.Build),
         (AlreadyOpenScene.Name, AlreadyOpenScene.Build),
         (TutorialScene.Name, TutorialScene.Build),
-        (GameScene.Name, GameScene.Build),
     ];
 
     public static void Register(GameHost host)
@@ -50,6 +51,9 @@ public static class GameSetup
         MainGameScene.RegisterTemplates();
         Resources.Register(GameSounds.TemplatePath, GameSounds.AudioManagerTemplate());
         FocusPause.Install();
+        EscapeKey.Install();
+        // Sharing on a desktop: the game's own share sheet popup (copy the text, or send it by e-mail).
+        ShareSheet.Current = new PopupShareSheet();
     }
 
     /// <summary>The managers' templates under "Singletons/" + class name, each carrying its manager.</summary>

@@ -15,9 +15,9 @@ public sealed class WindowSettingsTests : IDisposable
     [Fact]
     public void SavedSettings_LoadBack()
     {
-        new WindowSettings(720, 1280, Fullscreen: true).Save(_folder);
+        new WindowSettings(720, 1280, Fullscreen: true, Brightness: 0.35f).Save(_folder);
 
-        Assert.Equal(new WindowSettings(720, 1280, true), WindowSettings.Load(_folder));
+        Assert.Equal(new WindowSettings(720, 1280, true, 0.35f), WindowSettings.Load(_folder));
         Assert.False(File.Exists(WindowSettings.PathIn(_folder) + ".tmp"));
     }
 
@@ -39,7 +39,20 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"width\": 800, \"height\": 900}", 1f)] // written before the brightness was kept
+    [InlineData("{\"width\": 800, \"height\": 900, \"brightness\": 1.7}", 1f)]
+    [InlineData("{\"width\": 800, \"height\": 900, \"brightness\": -2}", 0f)]
+    [InlineData("{\"width\": 800, \"height\": 900, \"brightness\": 0.4}", 0.4f)]
+    public void TheBrightness_IsBroughtInsideZeroToOne(string content, float brightness)
+    {
+        File.WriteAllText(WindowSettings.PathIn(_folder), content);
+
+        Assert.Equal(new WindowSettings(800, 900, false, brightness), WindowSettings.Load(_folder));
+    }
+
+    [Theory]
     [InlineData("", "empty")]
+    [InlineData("{\"width\": 540, \"height\": 960, \"brightness\": \"dim\"}", "\"brightness\" is not a number")]
     [InlineData("{\"width\": 600, \"height\": ", "not valid JSON")]
     [InlineData("[540, 960]", "JSON object")]
     [InlineData("{\"height\": 960}", "\"width\" is missing")]

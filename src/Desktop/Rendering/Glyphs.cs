@@ -3,8 +3,8 @@ namespace Ligacoes.Desktop.Rendering;
 /// <summary>The code points rasterised into every font atlas: ASCII, Latin-1 and the few symbols the interface uses.</summary>
 internal static class Glyphs
 {
-    /// <summary>Arrows, check and cross marks, bullets, dashes, quotes, stars, sub- and superscript digits and charges.</summary>
-    public const string Extras = "→←↑↓✓✗•…–—‘’“”★☆−·⁰¹²³⁴⁵⁶⁷⁸⁹⁺⁻₀₁₂₃₄₅₆₇₈₉₊₋";
+    /// <summary>Arrows, check and cross marks, bullets, dashes, quotes, stars, a music note, sub- and superscript digits and charges.</summary>
+    public const string Extras = "→←↑↓✓✗•…–—‘’“”★☆♪−·⁰¹²³⁴⁵⁶⁷⁸⁹⁺⁻₀₁₂₃₄₅₆₇₈₉₊₋";
 
     public static int[] CodePoints { get; } = Build();
 

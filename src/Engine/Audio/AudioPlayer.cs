@@ -13,6 +13,7 @@ public sealed class AudioPlayer : Component
 
     private AudioClip? _clip;
     private float _volume = 1f;
+    private float _gain = 1f;
     private float _pitch = 1f;
     private bool _paused;
     private AudioVoice? _voice;
@@ -35,6 +36,16 @@ public sealed class AudioPlayer : Component
     {
         get => _volume;
         set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// A second volume factor, 0 to 1, that fades never touch: the listener's chosen level for this
+    /// kind of sound. What is heard is <see cref="Volume"/> × <see cref="Gain"/>.
+    /// </summary>
+    public float Gain
+    {
+        get => _gain;
+        set => _gain = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Playback speed, <see cref="MinPitch"/> to <see cref="MaxPitch"/> (1 is the clip as recorded).</summary>

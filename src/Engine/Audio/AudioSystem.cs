@@ -194,7 +194,7 @@ internal sealed class AudioVoice
     public AudioVoiceSettings Sent;
 
     public AudioVoiceSettings CurrentSettings() => new(
-        Math.Clamp(Owner.Volume * VolumeScale, 0f, 1f),
+        Math.Clamp(Owner.Volume * Owner.Gain * VolumeScale, 0f, 1f),
         Owner.Pitch,
         Loop: !OneShot && Owner.Loop,
         Mute: Owner.Mute,

@@ -22,6 +22,7 @@ public sealed class GameHost : IDisposable
     private string? _dataPath;
     private readonly string? _requestedDataPath;
     private bool _disposed;
+    private float _screenBrightness = 1f;
 
     public GameHost(GameHostOptions? options = null)
     {
@@ -43,6 +44,7 @@ public sealed class GameHost : IDisposable
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         UrlOpener = options.UrlOpener ?? new SystemUrlOpener();
+        Clipboard = options.Clipboard ?? new MemoryClipboard();
         TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
         Audio = new AudioSystem(this, options.AudioOutput ?? new SilentAudioOutput());
         _localHour = options.LocalHour ?? (() => DateTime.Now.Hour);
@@ -76,6 +78,28 @@ public sealed class GameHost : IDisposable
 
     public ITextMeasurer TextMeasurer { get; set; }
 
+    /// <summary>
+    /// The game's own screen brightness, 0 (darkest) to 1 (no dimming): the renderer lays a dark
+    /// layer over the whole window for anything below 1. Values outside are clamped.
+    /// </summary>
+    public float ScreenBrightness
+    {
+        get => _screenBrightness;
+        set
+        {
+            float clamped = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+            if (clamped == _screenBrightness) return;
+            _screenBrightness = clamped;
+            ScreenBrightnessChanged?.Invoke(clamped);
+        }
+    }
+
+    /// <summary>Raised with the new value when <see cref="ScreenBrightness"/> changes.</summary>
+    public event Action<float>? ScreenBrightnessChanged;
+
+    /// <summary>The system clipboard (the desktop's), or one kept in memory when headless.</summary>
+    public IClipboard Clipboard { get; set; }
+
     public int ScreenWidth { get; private set; }
 
     public int ScreenHeight { get; private set; }
@@ -86,6 +110,37 @@ public sealed class GameHost : IDisposable
     public bool ContainComponentErrors { get; set; }
 
     public bool QuitRequested { get; set; }
+
+    /// <summary>
+    /// Raised for every exception that no game code caught: one the engine contained (see
+    /// <see cref="ContainComponentErrors"/>) and the one that ends the program (<see cref="ReportFatal"/>).
+    /// A crash reporter listens here; a handler that throws is logged and passed over.
+    /// </summary>
+    public event Action<UnhandledError>? UnhandledException;
+
+    /// <summary>The window host reports the exception that is about to end the program.</summary>
+    public void ReportFatal(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        RaiseUnhandled(new UnhandledError(exception, "the main loop", Fatal: true));
+    }
+
+    internal void RaiseUnhandled(UnhandledError error)
+    {
+        var handlers = UnhandledException;
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList().Cast<Action<UnhandledError>>())
+        {
+            try
+            {
+                handler(error);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A handler of unhandled errors failed: {e.Message}");
+            }
+        }
+    }
 
     /// <summary>Raised at the end of every frame, after destruction, before drawing.</summary>
     public event Action? FrameEnded;

@@ -39,6 +39,9 @@ public sealed class GameHostOptions
     /// <summary>How URLs are opened; tests replace it.</summary>
     public IUrlOpener? UrlOpener { get; set; }
 
+    /// <summary>The clipboard; null keeps copied text in memory (headless runs and tests).</summary>
+    public IClipboard? Clipboard { get; set; }
+
     /// <summary>
     /// Where sound goes; null plays nothing. The host owns it from here on: it is disposed (when it is
     /// <see cref="IDisposable"/>) when the host shuts down.

@@ -293,6 +293,7 @@ internal sealed class Lifecycle
         catch (Exception e) when (_host.ContainComponentErrors)
         {
             Log.Error($"Unhandled error in {c.GetType().Name}.{hook} on \"{c.SceneObject.Name}\": {e}");
+            _host.RaiseUnhandled(new UnhandledError(e, $"{c.GetType().Name}.{hook} on \"{c.SceneObject.Name}\"", Fatal: false));
         }
     }
 }

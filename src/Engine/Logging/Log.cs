@@ -11,6 +11,12 @@ public static class Log
     private static readonly List<ILogSink> Sinks = new();
     private static ILogSink? _console = new ConsoleSink(GameHostOptions.DefaultConsoleLevel);
     private static ILogSink? _file;
+    private static readonly LogEntry[] Recent = new LogEntry[RecentCapacity];
+    private static int _recentNext;
+    private static int _recentCount;
+
+    /// <summary>How many of the latest entries <see cref="RecentEntries"/> keeps (a crash report carries them).</summary>
+    public const int RecentCapacity = 100;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -26,6 +32,21 @@ public static class Log
             _console?.Write(level, message);
             _file?.Write(level, message);
             for (int i = 0; i < Sinks.Count; i++) Sinks[i].Write(level, message);
+            Recent[_recentNext] = new LogEntry(level, message);
+            _recentNext = (_recentNext + 1) % RecentCapacity;
+            _recentCount = Math.Min(_recentCount + 1, RecentCapacity);
+        }
+    }
+
+    /// <summary>The latest entries of this process, oldest first, at most <see cref="RecentCapacity"/>.</summary>
+    public static IReadOnlyList<LogEntry> RecentEntries()
+    {
+        lock (Gate)
+        {
+            var entries = new LogEntry[_recentCount];
+            int start = (_recentNext - _recentCount + RecentCapacity) % RecentCapacity;
+            for (int i = 0; i < _recentCount; i++) entries[i] = Recent[(start + i) % RecentCapacity];
+            return entries;
         }
     }
 

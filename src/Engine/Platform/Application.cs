@@ -22,6 +22,22 @@ public static class Application
 
     public static bool QuitRequested => GameHost.Current.QuitRequested;
 
+    /// <summary>The game's own screen brightness, 0 to 1 (see <see cref="GameHost.ScreenBrightness"/>); set values are clamped.</summary>
+    public static float ScreenBrightness
+    {
+        get => GameHost.Current.ScreenBrightness;
+        set => GameHost.Current.ScreenBrightness = value;
+    }
+
+    /// <summary>Puts text on the clipboard; false when the system refused it.</summary>
+    public static bool SetClipboardText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return GameHost.Current.Clipboard.SetText(text);
+    }
+
+    public static string GetClipboardText() => GameHost.Current.Clipboard.GetText();
+
     public static void Quit() => GameHost.Current.QuitRequested = true;
 
     /// <summary>

@@ -11,6 +11,12 @@ public sealed class SceneRenderer
 {
     public static readonly Color LetterboxColor = new(0.03f, 0.04f, 0.08f);
 
+    /// <summary>
+    /// How dark the dimming layer gets at brightness 0. Not fully black: a player who slid the
+    /// brightness all the way down must still see the slider to bring it back.
+    /// </summary>
+    public const float DarkestDim = 0.75f;
+
     /// <summary>Below this scale a label is too small to read and is not drawn.</summary>
     private const float MinTextScale = 0.001f;
 
@@ -30,7 +36,21 @@ public sealed class SceneRenderer
         if (camera is not null) DrawWorld(renderer, camera, host);
         DrawCanvases(renderer, host);
         renderer.PopClip();
+        DrawDimming(renderer, host);
         renderer.EndFrame();
+    }
+
+    /// <summary>The opacity of the dimming layer at a brightness: none at 1, <see cref="DarkestDim"/> at 0.</summary>
+    public static float DimAlpha(float brightness) => DarkestDim * (1f - Math.Clamp(brightness, 0f, 1f));
+
+    // The game's own brightness: a dark layer over the whole window, letterbox included.
+    private static void DrawDimming(IRenderer renderer, GameHost host)
+    {
+        float alpha = DimAlpha(host.ScreenBrightness);
+        if (alpha <= 0.001f) return;
+        var whole = new RectF(0f, 0f, host.ScreenWidth, host.ScreenHeight);
+        renderer.DrawShape(new ShapeCommand(Sprite.Square, whole, 0f, new Color(0f, 0f, 0f, alpha), null,
+            false, FillMethod.Horizontal, FillOrigin.Left, 1f));
     }
 
     private void DrawWorld(IRenderer renderer, Camera camera, GameHost host)

@@ -78,6 +78,7 @@ internal sealed class RoutineRunner
             catch (Exception e) when (_host.ContainComponentErrors)
             {
                 Log.Error($"Unhandled error in a routine of {r.Owner.GetType().Name} on \"{r.Owner.Name}\": {e}");
+                _host.RaiseUnhandled(new UnhandledError(e, $"a routine of {r.Owner.GetType().Name} on \"{r.Owner.Name}\"", Fatal: false));
                 r.Finish();
                 return;
             }

@@ -90,6 +90,7 @@ public sealed class TweenEngine
                 catch (Exception e) when (_host.ContainComponentErrors)
                 {
                     Log.Error($"Unhandled error in a tween{DescribeTarget(t)}; the tween was stopped: {e}");
+                    _host.RaiseUnhandled(new UnhandledError(e, $"a tween{DescribeTarget(t)}", Fatal: false));
                     t.MarkKilled();
                     _finished.Add(t);
                     continue;
@@ -121,6 +122,7 @@ public sealed class TweenEngine
         catch (Exception e) when (_host.ContainComponentErrors)
         {
             Log.Error($"Unhandled error in a tween's {what}: {e}");
+            _host.RaiseUnhandled(new UnhandledError(e, $"a tween's {what}", Fatal: false));
         }
     }
 

@@ -137,13 +137,9 @@ public sealed class AlbumManager : Component
         var top = PopupManager.GetInstance()?.TopPopup;
         if (top is not null)
         {
-            // An open card takes the keys: Esc (or Enter) closes it, and nothing behind it moves.
-            if (keys.WasPressed(Key.Escape) || keys.WasPressed(Key.Enter)) top.RequestHide();
-            return;
-        }
-        if (keys.WasPressed(Key.Escape))
-        {
-            Back();
+            // An open card takes the keys: Enter closes it (Esc does too, as everywhere: see the
+            // scene's Esc action), and nothing behind it moves.
+            if (keys.WasPressed(Key.Enter)) top.RequestHide();
             return;
         }
         if (keys.WasPressedOrRepeated(Key.Right)) Step(0, 1);

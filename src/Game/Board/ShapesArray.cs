@@ -160,6 +160,29 @@ public sealed class ShapesArray
         }
     }
 
+    /// <summary>Moves the pieces the way the model's reshuffle moved its cells (each piece to one new cell).</summary>
+    internal void ApplyRearrangement(IReadOnlyList<CellMove> moves)
+    {
+        var pieces = new SceneObject?[moves.Count];
+        var views = new ShapeComponent?[moves.Count];
+        for (int i = 0; i < moves.Count; i++)
+        {
+            pieces[i] = shapes[moves[i].From];
+            views[i] = _shapeOf[moves[i].From];
+        }
+        for (int i = 0; i < moves.Count; i++)
+        {
+            int to = moves[i].To;
+            shapes[to] = pieces[i];
+            _shapeOf[to] = views[i];
+            if (views[i] is { } shape)
+            {
+                shape.Row = to / Columns;
+                shape.Column = to % Columns;
+            }
+        }
+    }
+
     /// <summary>A piece in a cell changed its kind, molecule or bonus: the model learns it.</summary>
     internal void PieceChanged(ShapeComponent shape)
     {

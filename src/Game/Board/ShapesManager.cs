@@ -52,7 +52,13 @@ public sealed class ShapesManager : Component
 
     public MatchTresholdsSO matchTresholdManager = new();
 
+    /// <summary>Whether a board left with no working swap is reshuffled (on in the game; a scripted test board may stay as drawn).</summary>
+    public bool reshuffleWhenStuck = true;
+
     private Routine? _resolution;
+
+    private Routine? _reshuffle;
+    private readonly List<CellMove> _reshuffleMoves = new();
 
     // Pieces off the board, kept for later refills and boards: a removed piece is reused, not
     // destroyed. The pieces of a turn wait hidden until the next turn, so the pieces a "match" named
@@ -99,8 +105,24 @@ public sealed class ShapesManager : Component
     /// <summary>Where new pieces of each column appear: one row above the top row.</summary>
     public IReadOnlyList<Vector2> SpawnPositions => _spawnPositions;
 
-    /// <summary>True while a swap is being resolved (from the swap to the counting of it).</summary>
-    public bool IsResolving => _resolution is { IsRunning: true };
+    /// <summary>True while a swap is being resolved (from the swap to the counting of it), and while a stuck board is reshuffled.</summary>
+    public bool IsResolving => _resolution is { IsRunning: true } || IsReshuffling;
+
+    /// <summary>True from the notice that no swap is left to the end of the reshuffle's animation.</summary>
+    public bool IsReshuffling => _reshuffle is { IsRunning: true };
+
+    /// <summary>Seconds the "no moves" notice stays before the pieces move, and the pieces' flight to their new cells.</summary>
+    public const float ReshuffleNoticeSeconds = 1.2f;
+    public const float ReshuffleFlightSeconds = 0.6f;
+
+    /// <summary>
+    /// Told when no swap can make a run of the level's length, just before the pieces are
+    /// reshuffled (the screen says so); no swap is spent.
+    /// </summary>
+    public event Action? Reshuffling;
+
+    /// <summary>Told when the reshuffled pieces have reached their new cells and the board takes swaps again.</summary>
+    public event Action? Reshuffled;
 
     /// <summary>Told when a swap has been resolved and counted: true when it matched.</summary>
     public event Action<bool>? TurnResolved;
@@ -144,6 +166,7 @@ public sealed class ShapesManager : Component
         totalSwaps = currentLevel.AvailableMoves;
         swapsLeft = currentLevel.AvailableMoves;
         SwapUpdateEvent();
+        ReshuffleIfStuck();
     }
 
     /// <summary>
@@ -338,6 +361,44 @@ public sealed class ShapesManager : Component
         _resolution = null;
         SwapUpdateEvent();
         TurnResolved?.Invoke(matched);
+        // A failed swap puts the pieces back: only a board that changed can have become stuck.
+        if (matched) ReshuffleIfStuck();
+    }
+
+    /// <summary>
+    /// When swaps are left but no swap can make a run of the level's length, the pieces are
+    /// reshuffled (with the notice and an animation) instead of leaving the player a board that
+    /// can only be lost. True when a reshuffle started.
+    /// </summary>
+    public bool ReshuffleIfStuck()
+    {
+        var shapes = _shapes;
+        if (!reshuffleWhenStuck || shapes is null || swapsLeft <= 0 || IsReshuffling || shapes.Model.HasMatchingSwap()) return false;
+        _reshuffle = StartRoutine(ReshuffleBoard());
+        return true;
+    }
+
+    private IEnumerator ReshuffleBoard()
+    {
+        var shapes = _shapes!;
+        _stateAsset.CurrentState = GameState.Animating; // no swap while the notice shows and the pieces fly
+        Log.Info("No swap makes a run: reshuffling the board");
+        Reshuffling?.Invoke();
+        yield return new WaitForSeconds(ReshuffleNoticeSeconds);
+
+        if (!shapes.Model.Reshuffle(_reshuffleMoves))
+        {
+            Log.Warning("The board could not be reshuffled into one with a possible move; it stays as it is.");
+        }
+        else
+        {
+            shapes.ApplyRearrangement(_reshuffleMoves);
+            foreach (var move in _reshuffleMoves) MoveToCell(move.To, ReshuffleFlightSeconds);
+            yield return new WaitForSeconds(ReshuffleFlightSeconds);
+        }
+        _stateAsset.CurrentState = GameState.None;
+        _reshuffle = null;
+        Reshuffled?.Invoke();
     }
 
     private void CreateBonus(Shape source)

@@ -16,5 +16,10 @@ public sealed class GameOverPopup : GenericPopup
 
     public void MenuButton() => SceneLoader.LoadUsingLoadingScene(menuSceneName);
 
+    /// <summary>The level is over: its buttons are the ways on, so Esc does nothing here.</summary>
+    public override void OnEscape()
+    {
+    }
+
     public override void RequestHide() => PopupManager.GetInstance()?.ClosePopup<GameOverPopup>();
 }

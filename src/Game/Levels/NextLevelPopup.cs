@@ -175,5 +175,10 @@ public sealed class NextLevelPopup : GenericPopup
     /// <summary>The tutorial's copy of the popup: the tutorial again.</summary>
     public void OnTutorialReload() => SceneLoader.LoadUsingLoadingScene(TutorialSceneName);
 
+    /// <summary>The level is over: its buttons are the ways on, so Esc does nothing here.</summary>
+    public override void OnEscape()
+    {
+    }
+
     public override void RequestHide() => PopupManager.GetInstance()?.ClosePopup<NextLevelPopup>();
 }

@@ -100,9 +100,9 @@ public static class PopupFactory
     }
 
     /// <summary>The yes/no question: "Não" on the left, "Sim" on the right.</summary>
-    public static PopupFrame<ConfirmationPopup> Confirmation(SceneObject layer, string title = "Confirmação", string question = "")
+    public static PopupFrame<ConfirmationPopup> Confirmation(SceneObject layer, string title = "Confirmação", string question = "", float bodyHeight = 240f)
     {
-        var frame = Build<ConfirmationPopup>(layer, title, question, PopupIcon.Question, buttonCount: 2);
+        var frame = Build<ConfirmationPopup>(layer, title, question, PopupIcon.Question, bodyHeight, buttonCount: 2);
         var popup = frame.Popup;
         popup.descriptionText = frame.Body;
         frame.AddButton("Não", popup.OnNo, ButtonStyle.Secondary);

@@ -62,6 +62,13 @@ public class PeriodicTablePopup : GenericPopup
     /// <summary>Asks the popup manager to show the periodic table; the level screen's button calls it.</summary>
     public void RequestShow() => PopupManager.GetInstance()?.ShowPopup<PeriodicTablePopup>();
 
+    /// <summary>Esc goes back one screen: an open tab closes first, then the table.</summary>
+    public override void OnEscape()
+    {
+        if (_lastIndex >= 0) SelectPanel(_lastIndex);
+        else RequestHide();
+    }
+
     public override void RequestHide() => PopupManager.GetInstance()?.ClosePopup<PeriodicTablePopup>();
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game.Album;
 using Ligacoes.Game.Look;
+using Ligacoes.Game.Shell.Escape;
 using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
@@ -39,6 +40,8 @@ public static class AlbumScene
         var popup = CardPopup(layer);
 
         var manager = canvas.AddComponent<AlbumManager>();
+        // Esc closes an open card (as every popup's close button would), else goes back one screen.
+        canvas.AddComponent<EscapeAction>(e => e.action = manager.Back);
         manager.popup = popup;
         Header(canvas, manager);
         var scroll = List(canvas);

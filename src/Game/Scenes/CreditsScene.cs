@@ -2,6 +2,7 @@ using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.Look;
+using Ligacoes.Game.Shell.Escape;
 using Ligacoes.Game.Shell.Menus;
 using Ligacoes.Game.Shell.SceneLoading;
 
@@ -64,6 +65,13 @@ public static class CreditsScene
             c.targetPosition = Screen.ReferenceHeight / 2f + lastCenterFromTop;
             c.tweenTime = Math.Max(4f, (c.targetPosition - StartTop) / AverageSpeed);
             c.easing = Ease.InOutSine;
+        });
+
+        // Esc skips, as the skip button does; over the menu the credits are the screen on top.
+        credits.SceneObject.AddComponent<EscapeAction>(e =>
+        {
+            e.action = credits.SkipCredits;
+            e.priority = SortingOrder;
         });
 
         var skip = UiFactory.Button(canvas, SkipText, credits.SkipCredits, ButtonStyle.Neutral, new Vector2(300f, 120f));

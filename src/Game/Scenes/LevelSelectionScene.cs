@@ -4,6 +4,7 @@ using Ligacoes.Game.Album;
 using Ligacoes.Game.Levels;
 using Ligacoes.Game.Levels.Selection;
 using Ligacoes.Game.Look;
+using Ligacoes.Game.Shell.Escape;
 using Ligacoes.Game.Shell.Popups;
 using Ligacoes.Game.Shell.SceneLoading;
 
@@ -63,6 +64,8 @@ public static class LevelSelectionScene
         LevelPopups.PreLevel(layer);
 
         var manager = canvas.AddComponent<LevelSelectionManager>();
+        // Esc goes back one screen, as the back button does.
+        canvas.AddComponent<EscapeAction>(e => e.action = manager.Back);
         manager.pageTitles = PageTitles;
 
         var (scroll, content) = PageArea(canvas);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.Menus;
+using Ligacoes.Game.Shell.Escape;
 using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
@@ -39,6 +40,12 @@ public static class LoginScene
             .CentreAt(0f, 1540f, 1000f, 100f);
 
         var setter = canvas.AddComponent<PlayerInfoSetter>();
+        // Esc neither skips this screen nor reaches the menu under it: the screen is answered by its buttons.
+        canvas.AddComponent<EscapeAction>(e =>
+        {
+            e.action = static () => { };
+            e.priority = SortingOrder;
+        });
 
         var card = UiFactory.Panel(canvas, new Vector2(CardWidth, CardHeight), Palette.Panel, "Card");
         card.CentreAt(0f, 880f, CardWidth, CardHeight);

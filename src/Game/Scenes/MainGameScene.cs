@@ -7,7 +7,9 @@ using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.Levels;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.PeriodicTable;
+using Ligacoes.Game.Shell;
 using Ligacoes.Game.Shell.Audio;
+using Ligacoes.Game.Shell.Escape;
 using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
@@ -69,8 +71,9 @@ public static class MainGameScene
         var endOfLevel = LevelPopups.NextLevel(layer, tutorial: tutorial);
         LevelPopups.GameOver(layer);
         PopupFactory.Confirmation(layer);
-        // Whatever pauses the game finds its popup here, with the way back into the level.
+        // Whatever pauses the game finds its popup here, with the way back into the level: Esc does.
         PopupFactory.Pause(layer);
+        new SceneObject("Escape").AddComponent<EscapeAction>(e => e.action = () => GameManager.GetInstance()?.PauseGame());
         var periodicTable = PeriodicTablePopupFactory.Build(layer);
 
         // The display wakes before the level flow starts, so it hears the board's first "swapUpdate".
@@ -125,6 +128,7 @@ public static class MainGameScene
             k.board = shapesManager;
         });
         LensBuilder.Build(shapesManager, playArea);
+        BoardFeedback.Build(hud.Canvas, shapesManager);
 
         var score = new SceneObject("ScoreManager");
         score.AddComponent<ScoreManager>(m => m._scoreText = hud.ScoreText);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.Menus;
+using Ligacoes.Game.Shell.Escape;
 using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
@@ -39,6 +40,12 @@ public static class TermsAndPrivacyScene
             .CentreAt(0f, 1598f, 960f, 80f);
 
         var screen = canvas.AddComponent<TermsAndPrivacy>();
+        // Esc neither skips this screen nor reaches the menu under it: the screen is answered by its buttons.
+        canvas.AddComponent<EscapeAction>(e =>
+        {
+            e.action = static () => { };
+            e.priority = SortingOrder;
+        });
 
         var tabSize = new Vector2(470f, 118f);
         var termsTab = UiFactory.Button(canvas, FirstRunTexts.TermsTab, screen.ShowTerms, ButtonStyle.Primary, tabSize);

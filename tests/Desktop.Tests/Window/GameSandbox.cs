@@ -27,12 +27,15 @@ public sealed class GameSandbox : IDisposable
     /// <summary>Environment variables every run of this sandbox gets (on top of the test's own).</summary>
     public Dictionary<string, string> Environment { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The virtual screen the game's window opens on.</summary>
+    public string ScreenSize { get; set; } = GameSession.DefaultScreen;
+
     /// <summary>The game's log file in this sandbox's data folder.</summary>
     public string LogFile => Path.Combine(DataDirectory, FatalErrorReport.LogFileName);
 
     /// <summary>Starts the game in a window; it writes its state to <c>state.json</c> here after every frame.</summary>
     public GameSession Start(params string[] arguments) =>
-        GameSession.Start(Folder, WithDefaults(arguments), Environment, stateFile: PathOf("state.json"), logFile: LogFile);
+        GameSession.Start(Folder, WithDefaults(arguments), Environment, stateFile: PathOf("state.json"), logFile: LogFile, screen: ScreenSize);
 
     public GameResult Run(params string[] arguments)
     {

@@ -12,6 +12,9 @@ public sealed class GameSession : IDisposable
     /// <summary>Writes the display the game got (and its X authority) to a file, then becomes the game.</summary>
     private const string Announce = "printf '%s\\n%s\\n' \"$DISPLAY\" \"${XAUTHORITY:-}\" > \"$0.tmp\" && mv \"$0.tmp\" \"$0\"; exec \"$@\"";
 
+    /// <summary>The virtual screen a game runs on unless a test asks for another (width x height x depth).</summary>
+    public const string DefaultScreen = "1280x1024x24";
+
     private readonly Process _process;
     private readonly StringBuilder _stdout = new();
     private readonly StringBuilder _stderr = new();
@@ -40,13 +43,13 @@ public sealed class GameSession : IDisposable
     /// <see cref="WaitFor"/>); <paramref name="logFile"/> is the game's log, read from where it ends now.
     /// </summary>
     public static GameSession Start(string workFolder, IEnumerable<string> gameArguments, IReadOnlyDictionary<string, string>? environment = null,
-        string? stateFile = null, string? logFile = null)
+        string? stateFile = null, string? logFile = null, string screen = DefaultScreen)
     {
         var arguments = gameArguments.ToList();
         if (stateFile is not null) arguments.AddRange(["--state-file", stateFile]);
         for (int attempt = 1; ; attempt++)
         {
-            var session = StartOnce(workFolder, arguments, environment, stateFile, logFile);
+            var session = StartOnce(workFolder, arguments, environment, stateFile, logFile, screen);
             if (session.WaitUntilDisplayOrExit(TimeSpan.FromSeconds(60))) return session;
             var result = session.Finish();
             session.Dispose();
@@ -86,7 +89,7 @@ public sealed class GameSession : IDisposable
         throw new InvalidOperationException($"The game could not be started in a window.\n{result}");
 
     private static GameSession StartOnce(string workFolder, List<string> gameArguments, IReadOnlyDictionary<string, string>? environment,
-        string? stateFile, string? logFile)
+        string? stateFile, string? logFile, string screen)
     {
         string displayFile = Path.Combine(workFolder, "display.txt");
         File.Delete(displayFile);
@@ -105,7 +108,7 @@ public sealed class GameSession : IDisposable
             start.FileName = xvfbRun;
             // A screen number of our own, far from the ones xvfb-run -a hands out in turn, so that
             // virtual screens started at the same moment by other runs do not collide.
-            foreach (var a in new[] { "-n", FreeScreenNumber().ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x1024x24" })
+            foreach (var a in new[] { "-n", FreeScreenNumber().ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 " + screen })
             {
                 start.ArgumentList.Add(a);
             }

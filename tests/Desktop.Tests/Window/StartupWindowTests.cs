@@ -3,12 +3,13 @@ using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.Scenes;
+using Ligacoes.Game.Shell.SaveSystem;
 
 namespace Ligacoes.Desktop.Tests.Window;
 
 /// <summary>
-/// The real executable started as a player starts it (first scene, no --scene): the loading
-/// screen with its bar part-way, then the title screen. Positions and the expected fill come from
+/// The real executable started as a player starts it (first scene, no --scene): the first
+/// scene with the game's name while the menu loads, then the menu. Positions and the expected fill come from
 /// the same start-up run headless (<see cref="HeadlessTwin"/>), frame for frame.
 /// </summary>
 /// <remarks>
@@ -18,8 +19,8 @@ namespace Ligacoes.Desktop.Tests.Window;
 [Collection(HostCollection.Name)]
 public sealed class StartupWindowTests : IDisposable
 {
-    /// <summary>The title screen is looked at no earlier than two seconds in, when a player would have seen it.</summary>
-    private const int TitleFramesAtLeast = 120;
+    /// <summary>The menu is looked at no earlier than two seconds in, when a player would have seen it.</summary>
+    private const int MenuFramesAtLeast = 120;
 
     private static readonly Vector2[] Corners = [new(6f, 1914f), new(1074f, 1914f), new(6f, 6f), new(1074f, 6f)];
 
@@ -28,22 +29,19 @@ public sealed class StartupWindowTests : IDisposable
     public void Dispose() => _sandbox.Dispose();
 
     [SkippableFact]
-    public void LoadingScreen_ShowsTheNameAndABarPartWayFilled()
+    public void FirstScreen_ShowsTheNameWhileTheMenuLoads()
     {
         DisplayEnvironment.RequireWindow();
-        RectF title, status, fillRect;
-        float amount;
+        RectF title, status;
         List<RectF> images;
         int frames;
         using (var twin = new HeadlessTwin(_sandbox.PathOf("twin")))
         {
-            // Stop at the first frame where the bar is at least half full.
-            twin.StepUntil(() => twin.IsLoaded(LoadingScene.Name) && BarFill()?.FillAmount >= 0.5f, "the loading bar reaching half");
-            amount = BarFill()!.FillAmount;
-            Assert.InRange(amount, 0.3f, 0.8f);
-            title = twin.RectOf("Title", "Loading Canvas");
-            status = twin.RectOf(twin.LabelShowing("Carregando..."));
-            fillRect = twin.RectOf(BarFill()!);
+            twin.StepUntil(() => twin.IsLoaded(SingletonsScene.Name), "the first scene");
+            twin.Step(10);
+            Assert.False(twin.IsLoaded(MainMenuScene.Name));
+            title = twin.RectOf("Title", "Singletons Canvas");
+            status = twin.RectOf(twin.LabelShowing(SingletonsScene.LoadingText));
             images = twin.ImageRects();
             frames = twin.Frame;
         }
@@ -54,27 +52,27 @@ public sealed class StartupWindowTests : IDisposable
         AssertBackgroundAtFreeCorners(shot, images);
         shot.AssertTextDrawn(title, Palette.TextLight, "the name \"Ligações\"");
         shot.AssertTextDrawn(status, Palette.TextLight, "\"Carregando...\"", minShare: 0.01);
-        ScreenChecks.AssertHorizontalFill(shot, fillRect, Palette.Primary.Shade(0.25f), Palette.Primary, Palette.PanelDark, amount,
-            $"loading bar after {frames} frames");
     }
 
     [SkippableFact]
-    public void TitleScreen_FollowsWithItsNameFormulaAndPlayButton()
+    public void Menu_FollowsWithItsNameFormulaAndPlayButton()
     {
         DisplayEnvironment.RequireWindow();
-        RectF barTrack, title, formula, card, play, playLabel;
+        RectF title, formula, card, play, playLabel;
         List<RectF> images;
         int frames;
-        using (var twin = new HeadlessTwin(_sandbox.PathOf("twin")))
+        using (var twin = new HeadlessTwin(_sandbox.DataDirectory))
         {
-            twin.StepUntil(() => twin.IsLoaded(LoadingScene.Name), "the loading screen");
-            barTrack = twin.RectOf("Bar Track");
-            twin.StepUntil(() => twin.IsLoaded(TitleScene.Name) && !twin.IsLoaded(LoadingScene.Name), "the title screen replacing the loading screen");
-            twin.Step(Math.Max(TitleFramesAtLeast, twin.Frame + 30) - twin.Frame);
-            title = twin.RectOf("Title", "Title Canvas");
+            // A later run: the first-run screens are over.
+            var save = SaveSystemManager.GetInstance()!;
+            save.GetPlayerData().firstTime = false;
+            save.Save();
+            twin.StepUntil(() => twin.IsLoaded(MainMenuScene.Name) && !twin.IsLoaded(SingletonsScene.Name), "the menu replacing the first scene");
+            twin.Step(Math.Max(MenuFramesAtLeast, twin.Frame + 30) - twin.Frame);
+            title = twin.RectOf("Title", "Main Panel");
             formula = twin.RectOf("Formula", "Molecule Card");
             card = twin.RectOf("Molecule Card");
-            play = twin.RectOf("Play Button");
+            play = twin.RectOf("Play Disc");
             playLabel = twin.RectOf(twin.LabelShowing("Jogar"));
             images = twin.ImageRects();
             frames = twin.Frame;
@@ -86,16 +84,9 @@ public sealed class StartupWindowTests : IDisposable
         shot.AssertTextDrawn(title, Palette.TextLight, "the name \"Ligações\"");
         shot.AssertColor(shot.CanvasToPixel(card, 0.06f, 0.5f), Palette.Panel, "the molecule card");
         ScreenChecks.AssertFormulaGlyphs(shot, formula, Palette.TextDark, "LsLssLs", "C6H12O6 on the card");
-        shot.AssertColor(shot.CanvasToPixel(play, 0.12f, 0.5f), Palette.Primary, "the play button");
+        shot.AssertColorBetween(shot.CanvasToPixel(play, 0.5f, 0.9f), Palette.Primary.Shade(0.2f), Palette.Primary.Shade(-0.05f), "the play button", tolerance: 30);
         shot.AssertTextDrawn(playLabel, Palette.TextDark, "\"Jogar\" on the play button");
-
-        // The loading screen is gone: where its bar was, only the background shows.
-        var barCenter = barTrack.Center;
-        Assert.DoesNotContain(images, r => r.Contains(barCenter));
-        shot.AssertColor(shot.CanvasToPixel(barCenter), BackgroundAt(barCenter.Y), "where the loading bar was");
     }
-
-    private static Image? BarFill() => SceneObject.FindAll<Image>().SingleOrDefault(i => i.SceneObject.Name == "Bar Fill");
 
     /// <summary>The night-sky gradient of the start-up screens, at a height of the canvas.</summary>
     private static Color BackgroundAt(float canvasY) =>

@@ -25,7 +25,7 @@ public sealed class TwoCopiesWindowTests : IDisposable
             stateFile: Path.Combine(work, "state.json"), logFile: _sandbox.LogFile);
     }
 
-    private static bool Plays(GameState s) => s.Scenes.Contains(TitleScene.Name);
+    private static bool Plays(GameState s) => s.Scenes.Contains(MainMenuScene.Name);
 
     [SkippableFact]
     public void A_second_copy_says_the_game_is_already_open_and_closes_and_a_kill_of_the_first_frees_the_folder()
@@ -48,7 +48,7 @@ public sealed class TwoCopiesWindowTests : IDisposable
             {
                 Assert.True(second.WaitFor(s => s.ShowsText(AlreadyOpenScene.Title) && s.ShowsText(AlreadyOpenScene.Message), TimeSpan.FromSeconds(90)),
                     $"The second copy did not say that the game is already open.\n{second.Describe()}");
-                Assert.DoesNotContain(TitleScene.Name, second.State!.Scenes);
+                Assert.DoesNotContain(MainMenuScene.Name, second.State!.Scenes);
                 var xdo = second.Input(TimeSpan.FromSeconds(30));
                 string window = xdo.WaitForWindow(TimeSpan.FromSeconds(30));
                 var at = Screenshot.CanvasToWindowPixel(close.Center, WindowSettings.DefaultWidth, WindowSettings.DefaultHeight);

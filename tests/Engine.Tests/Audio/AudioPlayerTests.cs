@@ -89,6 +89,26 @@ public sealed class AudioPlayerTests : IDisposable
         Assert.False(player.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.4f, 0.2f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0.8f, 1.5f, 0.8f)] // a gain above 1 is 1
+    public void What_is_heard_is_the_volume_times_the_gain_and_a_fade_of_the_volume_leaves_the_gain(float volume, float gain, float heard)
+    {
+        var player = NewPlayer(Clip("music", 10f), loop: true);
+        player.Volume = volume;
+        player.Gain = gain;
+        player.Play();
+        _host.Tick(Frame);
+        var voice = Assert.Single(_output.Voices);
+        Assert.Equal(heard, voice.Gain, 4);
+
+        player.Volume = volume / 2f;
+        _host.Tick(Frame);
+        Assert.Equal(Math.Clamp(gain, 0f, 1f), player.Gain);
+        Assert.Equal(heard / 2f, voice.Gain, 4);
+    }
+
     [Fact]
     public void A_muted_player_keeps_playing_silently_and_is_heard_again_where_it_is()
     {

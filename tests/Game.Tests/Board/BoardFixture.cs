@@ -55,20 +55,22 @@ public sealed class BoardFixture : IDisposable
     /// pieces in order (letters as in the picture); once used up, refills alternate so they match nothing.
     /// With <paramref name="withLevelFlow"/> the level flow sits on the board, as in the game, and
     /// plays <paramref name="level"/> as stored (missions included); otherwise the board's points go
-    /// straight to the score.
+    /// straight to the score. With <paramref name="reshuffle"/> a board left with no working swap is
+    /// reshuffled, as in the game; otherwise it stays as the test drew it.
     /// </summary>
-    public static BoardFixture Create(string picture, int threshold = 3, string refills = "", Level? level = null, int seed = 7, bool withLevelFlow = false)
+    public static BoardFixture Create(string picture, int threshold = 3, string refills = "", Level? level = null, int seed = 7, bool withLevelFlow = false,
+        bool reshuffle = false)
     {
         var host = TestHost.Create(seed);
         var f = new BoardFixture(host);
-        f.Build(picture, threshold, refills, level, withLevelFlow);
+        f.Build(picture, threshold, refills, level, withLevelFlow, reshuffle);
         return f;
     }
 
     /// <summary>The level flow on the board; null unless the fixture was made with it.</summary>
     public LevelManager? Flow { get; private set; }
 
-    private void Build(string picture, int threshold, string refills, Level? level, bool withLevelFlow)
+    private void Build(string picture, int threshold, string refills, Level? level, bool withLevelFlow, bool reshuffle)
     {
         var rowsTopFirst = picture.Split('/');
         int rows = rowsTopFirst.Length, columns = rowsTopFirst[0].Length;
@@ -95,6 +97,8 @@ public sealed class BoardFixture : IDisposable
             };
             m.ExplosionTemplates = PieceTemplates.Explosions();
             m.matchTresholdManager = new MatchTresholdsSO(new[] { new MatchTresholdsSO.MatchTreshold(1, threshold) });
+            // A scripted board stays as drawn unless the test is about the reshuffle.
+            m.reshuffleWhenStuck = reshuffle;
         });
         SwapManager.onSwap.AddListener(Manager.FindMatches);
         Score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();

@@ -40,7 +40,7 @@ public sealed class SaveFailureBannerTests : IDisposable
     [Fact]
     public void A_failed_save_shows_the_message_with_the_folder_once_above_every_scene_until_dismissed()
     {
-        _host.Scenes.LoadScene(TitleScene.Name);
+        _host.Scenes.LoadScene(MainMenuScene.Name);
         _host.RunFrames(5);
         FailEverySave();
 

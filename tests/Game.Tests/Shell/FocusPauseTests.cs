@@ -13,7 +13,7 @@ public sealed class FocusPauseTests
     public void Game_time_and_its_clocks_stop_while_the_window_is_away_and_run_on_when_it_is_back()
     {
         using var host = TestHost.CreateGame();
-        host.Scenes.LoadScene(TitleScene.Name);
+        host.Scenes.LoadScene(MainMenuScene.Name);
         host.RunFrames(2);
         bool rang = false;
         Timers.CreateClock(new SceneObject("Clock"), 1f, null, () => rang = true);
@@ -74,7 +74,7 @@ public sealed class FocusPauseTests
     {
         using var host = TestHost.CreateGame();
         var first = FocusPause.Install();
-        host.Scenes.LoadScene(TitleScene.Name);
+        host.Scenes.LoadScene(MainMenuScene.Name);
         host.RunFrames(3);
         host.Scenes.LoadScene(LoadingScene.Name);
         host.RunFrames(3);

@@ -12,7 +12,7 @@ namespace Ligacoes.Game.Board.Model;
 /// objects did. It knows no scene object; its work lists are made once, so a turn allocates nothing.
 /// The scene's pieces are views of it (see <see cref="ShapesArray"/>).
 /// </summary>
-public sealed class BoardModel
+public sealed partial class BoardModel
 {
     /// <summary>The kind index of a cell with no piece.</summary>
     public const int EmptyKind = -1;

@@ -30,16 +30,79 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     private bool _isMusicPlaying = true;
     private bool _isSoundPlaying = true;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
+    private bool _volumesChanged;
 
     protected override bool WantsUpdates => false;
 
     protected override void Init()
     {
         base.Init();
+        ReloadSettings();
+    }
+
+    /// <summary>
+    /// Reads the switches and volumes from the saved player data again and applies them to what
+    /// plays (after the record was reset, say); without a save system they stay as they are.
+    /// </summary>
+    public void ReloadSettings()
+    {
         var data = SaveSystemManager.GetInstance()?.GetPlayerData();
         if (data is null) return; // the save system has logged why; both switches stay on
         _isMusicPlaying = data._BGMOn;
         _isSoundPlaying = data._SFXOn;
+        _musicVolume = Math.Clamp(float.IsNaN(data.musicVolume) ? 1f : data.musicVolume, 0f, 1f);
+        _effectsVolume = Math.Clamp(float.IsNaN(data.sfxVolume) ? 1f : data.sfxVolume, 0f, 1f);
+        _volumesChanged = false;
+        foreach (var s in sounds)
+        {
+            if (s?.source == null) continue;
+            s.source.Mute = !SwitchOf(s);
+            s.source.Gain = GainOf(s);
+        }
+    }
+
+    /// <summary>The player's loudness for music, 0 to 1, on top of every fade.</summary>
+    public float MusicVolume => _musicVolume;
+
+    /// <summary>The player's loudness for the effects, 0 to 1.</summary>
+    public float EffectsVolume => _effectsVolume;
+
+    /// <summary>
+    /// Sets the loudness of the music (clamped to 0 to 1) and applies it at once to what plays.
+    /// It is written to the save file by <see cref="SaveVolumes"/>, not on every move of a slider.
+    /// </summary>
+    public void SetMusicVolume(float value)
+    {
+        float v = float.IsNaN(value) ? _musicVolume : Math.Clamp(value, 0f, 1f);
+        if (v == _musicVolume) return;
+        _musicVolume = v;
+        _volumesChanged = true;
+        ApplyGains();
+    }
+
+    /// <summary>Sets the loudness of the effects (clamped to 0 to 1) and applies it at once.</summary>
+    public void SetEffectsVolume(float value)
+    {
+        float v = float.IsNaN(value) ? _effectsVolume : Math.Clamp(value, 0f, 1f);
+        if (v == _effectsVolume) return;
+        _effectsVolume = v;
+        _volumesChanged = true;
+        ApplyGains();
+    }
+
+    /// <summary>Writes the two volumes to the save file if they changed since the last write.</summary>
+    public void SaveVolumes()
+    {
+        if (!_volumesChanged) return;
+        var save = SaveSystemManager.GetInstance();
+        if (save is null) return;
+        _volumesChanged = false;
+        var data = save.GetPlayerData();
+        data.musicVolume = _musicVolume;
+        data.sfxVolume = _effectsVolume;
+        save.Save();
     }
 
     public bool IsMusicPlaying() => _isMusicPlaying;
@@ -213,13 +276,24 @@ public sealed class AudioManager : Singleton<AudioManager>
         SetSound(s);
     }
 
-    private static void SetSound(Sound s)
+    private void SetSound(Sound s)
     {
         var player = s.source!;
         player.Clip = s.audioFile;
         player.Pitch = s.pitch;
         player.Volume = s.volume;
         player.Loop = s.loop;
+        player.Gain = GainOf(s);
+    }
+
+    private float GainOf(Sound s) => s.IsBGM ? _musicVolume : _effectsVolume;
+
+    private void ApplyGains()
+    {
+        foreach (var s in sounds)
+        {
+            if (s?.source != null) s.source.Gain = GainOf(s);
+        }
     }
 
     private void SaveMusicOn()

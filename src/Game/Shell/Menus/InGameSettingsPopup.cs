@@ -50,6 +50,13 @@ public sealed class InGameSettingsPopup : GenericPopup
     /// <summary>The in-level settings button.</summary>
     public void RequestShow() => PopupManager.GetInstance()?.ShowPopup<InGameSettingsPopup>();
 
+    /// <summary>Esc closes the open question first, then the popup (as its resume button does).</summary>
+    public override void OnEscape()
+    {
+        if (IsConfirming) Cancel();
+        else RequestHide();
+    }
+
     public override void RequestHide() => PopupManager.GetInstance()?.ClosePopup<InGameSettingsPopup>();
 
     public void ToggleMusic()

@@ -33,5 +33,8 @@ public class ConfirmationPopup : GenericPopup
         _onPositiveCase = null;
     }
 
+    /// <summary>Esc answers "no".</summary>
+    public override void OnEscape() => OnNo();
+
     public override void RequestHide() => PopupManager.GetInstance()?.ClosePopup<ConfirmationPopup>();
 }

@@ -17,4 +17,10 @@ public class GenericPopup : Component
     public virtual void RequestHide()
     {
     }
+
+    /// <summary>
+    /// Esc while this popup is on top: what its close button does. A popup whose only ways on are
+    /// its choices (the end of a level) overrides this to do nothing.
+    /// </summary>
+    public virtual void OnEscape() => RequestHide();
 }

@@ -27,5 +27,8 @@ public class MessagePopup : GenericPopup
         action?.Invoke();
     }
 
+    /// <summary>Esc is the popup's one button.</summary>
+    public override void OnEscape() => OnOk();
+
     public override void RequestHide() => PopupManager.GetInstance()?.ClosePopup<MessagePopup>();
 }

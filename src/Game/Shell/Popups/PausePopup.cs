@@ -35,5 +35,8 @@ public class PausePopup : GenericPopup
         GameHost.Current.Scenes.LoadScene(menuSceneName, LoadSceneMode.Single);
     }
 
+    /// <summary>Esc again goes back into the level.</summary>
+    public override void OnEscape() => ResumeGame();
+
     public override void RequestHide() => PopupManager.GetInstance()?.ClosePopup<PausePopup>();
 }

@@ -7,6 +7,7 @@ internal static class FieldKinds
 {
     public static readonly FieldKind<bool> Flag = new FlagKind();
     public static readonly FieldKind<int> Number = new NumberKind();
+    public static readonly FieldKind<float> Fraction = new FractionKind();
     public static readonly FieldKind<string> Text = new TextKind();
     public static readonly FieldKind<List<LevelScore>> Scores = new ScoresKind();
     public static readonly FieldKind<List<string>> TextList = new TextListKind();
@@ -38,6 +39,29 @@ internal static class FieldKinds
         public override int Copy(int value) => value;
 
         public override bool Same(int a, int b) => a == b;
+    }
+
+    /// <summary>A number with a fraction (a volume), written with at most three decimals and a point whatever the culture.</summary>
+    private sealed class FractionKind : FieldKind<float>
+    {
+        public override void Write(Utf8JsonWriter writer, float value) =>
+            writer.WriteNumberValue(float.IsFinite(value) ? Math.Round((double)value, 3) : 1d);
+
+        public override bool TryRead(JsonElement element, string name, List<string> problems, out float value)
+        {
+            value = 0f;
+            if (element.ValueKind != JsonValueKind.Number || !element.TryGetDouble(out double number) || !double.IsFinite(number))
+            {
+                problems.Add(WrongKind(name, "a number", element));
+                return false;
+            }
+            value = (float)number;
+            return true;
+        }
+
+        public override float Copy(float value) => value;
+
+        public override bool Same(float a, float b) => a.Equals(b);
     }
 
     private sealed class TextKind : FieldKind<string>

@@ -14,6 +14,10 @@ public sealed class PlayerData
     public bool termsAccepted;
     public bool _BGMOn;
     public bool _SFXOn;
+    /// <summary>Loudness of the music, 0 to 1, under the music switch.</summary>
+    public float musicVolume;
+    /// <summary>Loudness of the sound effects, 0 to 1, under the effects switch.</summary>
+    public float sfxVolume;
     public bool watchedTutorial;
     public int maxLevel;
     public List<LevelScore> levelScores;
@@ -29,6 +33,8 @@ public sealed class PlayerData
         termsAccepted = false;
         _BGMOn = true;
         _SFXOn = true;
+        musicVolume = 1f;
+        sfxVolume = 1f;
         watchedTutorial = false;
         maxLevel = 1;
         levelScores = new List<LevelScore>();

@@ -16,6 +16,8 @@ internal static class PlayerDataFields
         Flag("termsAccepted", d => d.termsAccepted, (d, v) => d.termsAccepted = v, MergeRule.LatestChange),
         Flag("_BGMOn", d => d._BGMOn, (d, v) => d._BGMOn = v, MergeRule.LatestChange),
         Flag("_SFXOn", d => d._SFXOn, (d, v) => d._SFXOn = v, MergeRule.LatestChange),
+        Volume("musicVolume", d => d.musicVolume, (d, v) => d.musicVolume = v),
+        Volume("sfxVolume", d => d.sfxVolume, (d, v) => d.sfxVolume = v),
         Flag("watchedTutorial", d => d.watchedTutorial, (d, v) => d.watchedTutorial = v, MergeRule.OnceTrue),
         new PlayerDataField<int>("maxLevel", FieldKinds.Number, d => d.maxLevel, (d, v) => d.maxLevel = v,
             MergeRule.Highest, MendMaxLevel),
@@ -76,6 +78,18 @@ internal static class PlayerDataFields
 
     private static PlayerDataField<string> Text(string name, Func<PlayerData, string> get, Action<PlayerData, string> set, MergeRule rule) =>
         new(name, FieldKinds.Text, get, set, rule);
+
+    private static PlayerDataField<float> Volume(string name, Func<PlayerData, float> get, Action<PlayerData, float> set) =>
+        new(name, FieldKinds.Fraction, get, set, MergeRule.LatestChange, (value, _, problems) => MendVolume(name, value, problems));
+
+    /// <summary>A loudness from 0 (silent) to 1 (full).</summary>
+    private static float MendVolume(string name, float value, List<string> problems)
+    {
+        if (value >= 0f && value <= 1f) return value;
+        float mended = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+        problems.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"\"{name}\" is {value}, outside 0 to 1; it is now {mended}"));
+        return mended;
+    }
 
     /// <summary>From the first level to one past the last (every level won).</summary>
     private static int MendMaxLevel(int value, ProgressLimits limits, List<string> problems)

@@ -19,8 +19,11 @@ public static class SceneNames
     /// <summary>First run only: the player's name and age, loaded over the menu.</summary>
     public const string Login = "Login";
 
-    /// <summary>The menu: for now the title screen.</summary>
+    /// <summary>The main menu, the hub of the game.</summary>
     public const string MainMenu = "MainMenu";
+
+    /// <summary>What the menu's play button opens: the story and the way into the tutorial.</summary>
+    public const string Game = "Game";
 
     /// <summary>The scene that plays a level.</summary>
     public const string MainGame = "mainGame";
@@ -29,9 +32,6 @@ public static class SceneNames
 
     /// <summary>The tutorial level with its guided steps.</summary>
     public const string Tutorial = "Tutorial";
-
-    /// <summary>What the menu's play button opens: the story (first visit only) and the mascot's lines.</summary>
-    public const string Game = "Game";
 
     public const string Credits = "Credits";
 

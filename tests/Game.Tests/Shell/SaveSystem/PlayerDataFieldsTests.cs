@@ -53,6 +53,8 @@ public class PlayerDataFieldsTests
     // ...one it left alone does not undo another copy's change.
     [InlineData("_BGMOn", "true", "true", "false", "false")]
     [InlineData("_SFXOn", "false", "true", "false", "true")]
+    [InlineData("musicVolume", "1", "0.4", "1", "0.4")]
+    [InlineData("sfxVolume", "1", "1", "0.25", "0.25")]
     [InlineData("playerName", "\"\"", "\"\"", "\"Ana\"", "\"Ana\"")]
     [InlineData("playerName", "\"\"", "\"Bia\"", "\"Ana\"", "\"Bia\"")]
     [InlineData("playerAge", "\"12\"", "\"12\"", "\"13\"", "\"13\"")]

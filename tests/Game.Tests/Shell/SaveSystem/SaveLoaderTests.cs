@@ -90,7 +90,7 @@ public sealed class SaveLoaderTests : IDisposable
             Assert.NotEqual(0xEF, bytes[0]);
             Assert.Equal(
                 "{\"firstTime\":false,\"playerName\":\"João Ação\",\"playerAge\":\"13\",\"termsAccepted\":true," +
-                "\"_BGMOn\":false,\"_SFXOn\":true,\"watchedTutorial\":true,\"maxLevel\":7,\"levelScores\":[" +
+                "\"_BGMOn\":false,\"_SFXOn\":true,\"musicVolume\":1,\"sfxVolume\":1,\"watchedTutorial\":true,\"maxLevel\":7,\"levelScores\":[" +
                 "{\"levelIndex\":1,\"score\":1200},{\"levelIndex\":2,\"score\":350},{\"levelIndex\":3,\"score\":-1500000}]," +
                 "\"discoveredFormulas\":[\"H2O\",\"NaCl\",\"U\"]}",
                 Encoding.UTF8.GetString(bytes));

@@ -140,6 +140,8 @@ internal static class SaveRig
         Assert.Equal(expected.termsAccepted, actual.termsAccepted);
         Assert.Equal(expected._BGMOn, actual._BGMOn);
         Assert.Equal(expected._SFXOn, actual._SFXOn);
+        Assert.Equal(expected.musicVolume, actual.musicVolume);
+        Assert.Equal(expected.sfxVolume, actual.sfxVolume);
         Assert.Equal(expected.watchedTutorial, actual.watchedTutorial);
         Assert.Equal(expected.maxLevel, actual.maxLevel);
         Assert.Equal(
