@@ -161,12 +161,21 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.SetTexture(shapes.Id);
         }
         Rlgl.Begin(DrawMode.Triangles);
-        foreach (var v in vertices)
+        // rlgl stamps every vertex with the current colour and texture coordinate: set them only when
+        // they change (once for a flat shape), so most vertices cost one native call instead of three.
+        if (texture is null) Rlgl.TexCoord2f(flatUv.X, flatUv.Y);
+        int lastColor = -1;
+        for (int i = 0; i < vertices.Count; i++)
         {
+            var v = vertices[i];
             var c = v.Color;
-            Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
-            if (texture is null) Rlgl.TexCoord2f(flatUv.X, flatUv.Y);
-            else Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            int packed = c.R8 | (c.G8 << 8) | (c.B8 << 16) | (c.A8 << 24);
+            if (packed != lastColor || i == 0)
+            {
+                Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+                lastColor = packed;
+            }
+            if (texture is not null) Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
             Rlgl.Vertex2f(v.Position.X, v.Position.Y);
         }
         Rlgl.End();

@@ -17,9 +17,6 @@ public sealed class SceneRenderer
     /// </summary>
     public const float DarkestDim = 0.75f;
 
-    /// <summary>Below this scale a label is too small to read and is not drawn.</summary>
-    private const float MinTextScale = 0.001f;
-
     private readonly List<(int Order, int Sequence, Component Item)> _world = new(256);
     private readonly List<(int Order, int Sequence, Canvas Canvas)> _canvases = new(8);
     private readonly Stack<RectF> _clips = new();
@@ -78,13 +75,12 @@ public sealed class SceneRenderer
             else if (item is Label label)
             {
                 if (label.Color.A <= 0f || label.Text.Length == 0) continue;
-                // Laid out once at the label's own size and drawn scaled: a pulsing label is not laid out again.
-                float s = MathF.Abs(scale.Y);
-                if (s < MinTextScale) continue;
-                var box = label.WorldBoxSize * new Vector2(MathF.Abs(scale.X) / s, 1f) * ppu;
-                var layout = label.LayoutIn(box.X, box.Y, ppu, renderer.Measurer);
-                renderer.DrawText(new TextCommand(layout, center - box * (s / 2f), label.Color, label.OutlineColor, label.OutlineWidth * ppu,
-                    label.ShadowColor, label.ShadowOffset * ppu, s));
+                float unit = ppu * MathF.Abs(scale.Y);
+                var box = label.WorldBoxSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * ppu;
+                // A pulsing label is not laid out again every frame: its steady layout is drawn scaled.
+                var layout = label.LayoutAt(box.X, box.Y, unit, MathF.Abs(scale.Y), renderer.Measurer, out float drawScale);
+                renderer.DrawText(new TextCommand(layout, center - box / 2f, label.Color, label.OutlineColor, label.OutlineWidth * unit / drawScale,
+                    label.ShadowColor, label.ShadowOffset * unit / drawScale, drawScale));
             }
         }
         _world.Clear();
@@ -204,13 +200,11 @@ public sealed class SceneRenderer
         if (label.Text.Length == 0) return;
         var color = label.Color with { A = label.Color.A * alpha };
         if (color.A <= 0.001f) return;
-        // Laid out once at the label's own size and drawn scaled: a label that pops in or pulses is not laid out again.
-        float s = MathF.Abs(rt.CanvasScale.Y);
-        if (s < MinTextScale) return;
-        float unit = canvas.ScaleFactor;
-        var layout = label.LayoutIn(rect.Width / s, rect.Height / s, unit, renderer.Measurer);
+        float unit = canvas.ScaleFactor * MathF.Abs(rt.CanvasScale.Y);
+        // A label that pops in or pulses is not laid out again every frame: its steady layout is drawn scaled.
+        var layout = label.LayoutAt(rect.Width, rect.Height, unit, MathF.Abs(rt.CanvasScale.Y), renderer.Measurer, out float drawScale);
         var outline = label.OutlineColor is { } oc ? oc with { A = oc.A * alpha } : (Color?)null;
         var shadow = label.ShadowColor is { } sc ? sc with { A = sc.A * alpha } : (Color?)null;
-        renderer.DrawText(new TextCommand(layout, rect.Min, color, outline, label.OutlineWidth * unit, shadow, label.ShadowOffset * unit, s));
+        renderer.DrawText(new TextCommand(layout, rect.Min, color, outline, label.OutlineWidth * unit / drawScale, shadow, label.ShadowOffset * unit / drawScale, drawScale));
     }
 }

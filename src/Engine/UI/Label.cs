@@ -96,6 +96,42 @@ public sealed class Label : Component, IHitTarget, IColored
         return _cached;
     }
 
+    /// <summary>
+    /// The layout to draw at <paramref name="scale"/> (the label's drawn scale), given the box and
+    /// unit at that scale. While the scale changes from frame to frame (a pulse, a pop-in) the
+    /// layout made at the last steady scale is reused and drawn at <paramref name="drawScale"/>
+    /// times its size; once the scale holds still, the text is laid out again at it, exactly.
+    /// </summary>
+    public TextLayoutResult LayoutAt(float boxWidth, float boxHeight, float unitScale, float scale, ITextMeasurer measurer, out float drawScale)
+    {
+        bool changing = scale != _lastScale;
+        _lastScale = scale;
+        if (changing && _cached is not null && _restScale > 0f)
+        {
+            float ratio = scale / _restScale;
+            var restKey = new LayoutKey(_text, _richText, boxWidth / ratio, boxHeight / ratio, unitScale / ratio, measurer, FontSize, Alignment, Wrap, Bold, LineSpacing, AutoShrink, MinFontSize);
+            if (SameButSize(restKey, _cachedKey))
+            {
+                drawScale = ratio;
+                return _cached;
+            }
+        }
+        drawScale = 1f;
+        var layout = LayoutIn(boxWidth, boxHeight, unitScale, measurer);
+        _restScale = scale;
+        return layout;
+    }
+
+    private float _restScale;
+    private float _lastScale = float.NaN;
+
+    // The same text and style in a box of the same size, to a thousandth.
+    private static bool SameButSize(in LayoutKey a, in LayoutKey b) =>
+        a with { W = 0, H = 0, Unit = 0 } == b with { W = 0, H = 0, Unit = 0 }
+        && Close(a.W, b.W) && Close(a.H, b.H) && Close(a.Unit, b.Unit);
+
+    private static bool Close(float x, float y) => MathF.Abs(x - y) <= 1e-3f * MathF.Max(1f, MathF.Abs(y));
+
     private readonly record struct LayoutKey(string Text, bool Rich, float W, float H, float Unit, ITextMeasurer Measurer, float Size,
         TextAnchor Alignment, bool Wrap, bool Bold, float Spacing, bool Shrink, float MinSize);
 

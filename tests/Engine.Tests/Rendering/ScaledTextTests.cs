@@ -59,6 +59,25 @@ public sealed class ScaledTextTests : IDisposable
         Assert.True(Vector2.Distance(corner * 0.75f, shrunkCorner) < 0.5f, $"{corner} against {shrunkCorner}");
     }
 
+    [Fact]
+    public void A_label_whose_scale_holds_still_is_laid_out_again_at_it()
+    {
+        var canvas = UiKit.Canvas();
+        var rect = UiKit.Rect(canvas, "label", Vector2.Zero, new Vector2(400, 120));
+        rect.SceneObject.AddComponent<Label>(l => l.Text = "Ligações covalentes");
+        _host.Tick(1f / 60f);
+        _renderer.Render(_output);
+        var rest = _output.Texts[0].Layout;
+
+        rect.SceneObject.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        _renderer.Render(_output);
+        Assert.Same(rest, _output.Texts[0].Layout);
+        _renderer.Render(_output);
+        var settled = Assert.Single(_output.Texts);
+        Assert.NotSame(rest, settled.Layout);
+        Assert.Equal(1f, settled.Scale);
+    }
+
     // Where the first span starts on the screen.
     private static Vector2 First(in TextCommand text) => text.Origin + new Vector2(text.Layout.Spans[0].X, text.Layout.Spans[0].Y) * text.Scale;
 }
