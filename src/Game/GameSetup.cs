@@ -35,6 +35,7 @@ public static class GameSetup
         (LoginScene.Name, LoginScene.Build),
         (AlbumScene.Name, AlbumScene.Build),
         (AlreadyOpenScene.Name, AlreadyOpenScene.Build),
+        (TutorialScene.Name, TutorialScene.Build),
     ];
 
     public static void Register(GameHost host)

@@ -223,7 +223,7 @@ public static class LevelPopups
     // ---- end-of-level popup ------------------------------------------------------------------------
 
     /// <summary>The end-of-level popup: level, result, stars, the filling bar, the score; home, replay and next.</summary>
-    public static NextLevelPopup NextLevel(SceneObject layer, string gameScene = SceneNames.MainGame)
+    public static NextLevelPopup NextLevel(SceneObject layer, string gameScene = SceneNames.MainGame, bool tutorial = false)
     {
         const float resultHeight = 90f, reasonHeight = 100f, starsHeight = 190f, barHeight = 56f, scoreHeight = 96f, foundHeight = 180f;
         const float statusHeight = resultHeight + reasonHeight;
@@ -278,8 +278,9 @@ public static class LevelPopups
 
         var buttonSize = new Vector2(236f, UiMetrics.ButtonHeight);
         frame.AddButton(HomeCaption, popup.GoHome, ButtonStyle.Secondary, buttonSize);
-        frame.AddButton(ReplayCaption, popup.Reload, ButtonStyle.Neutral, buttonSize);
-        popup._nextLevelBtn = frame.AddButton(NextCaption, popup.OnNextButton, ButtonStyle.Success, buttonSize);
+        // The tutorial's copy replays the tutorial and goes on to the level map.
+        frame.AddButton(ReplayCaption, tutorial ? popup.OnTutorialReload : popup.Reload, ButtonStyle.Neutral, buttonSize);
+        popup._nextLevelBtn = frame.AddButton(NextCaption, tutorial ? popup.OnTutorialNextButton : popup.OnNextButton, ButtonStyle.Success, buttonSize);
         // Three narrow buttons: one caption size for all, so none looks smaller than its neighbours.
         foreach (var button in frame.Buttons) button.Label!.FontSize = 46f;
         return popup;

@@ -48,6 +48,19 @@ public static class MainGameScene
     public static void Build(Scene scene)
     {
         _ = scene;
+        BuildPlay(null);
+    }
+
+    /// <summary>What a scene that plays a level holds, for the tutorial scene to add its overlay to.</summary>
+    public sealed record Play(GameHud.Parts Hud, LevelManager Flow, ShapesManager Board, NextLevelPopup EndOfLevel);
+
+    /// <summary>
+    /// Builds the scene that plays a level: the table's current level, or with <paramref name="tutorialLevel"/>
+    /// that stored level as it is (the tutorial scene, whose end-of-level popup has the tutorial's actions).
+    /// </summary>
+    public static Play BuildPlay(Level? tutorialLevel)
+    {
+        bool tutorial = tutorialLevel is not null;
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.AddComponent<Camera>(c => c.BackgroundColor = Palette.Background);
         var cameraFit = cameraObject.AddComponent<MatchWidth>();
@@ -55,7 +68,7 @@ public static class MainGameScene
         // The popups first: the display's buttons open them.
         var layer = PopupFactory.Layer();
         var settings = LevelPopups.InGameSettings(layer);
-        var endOfLevel = LevelPopups.NextLevel(layer);
+        var endOfLevel = LevelPopups.NextLevel(layer, tutorial: tutorial);
         LevelPopups.GameOver(layer);
         PopupFactory.Confirmation(layer);
         // Whatever pauses the game finds its popup here, with the way back into the level: Esc does.
@@ -67,7 +80,7 @@ public static class MainGameScene
         var hud = GameHud.Build(settings.RequestShow, periodicTable.RequestShow);
 
         // One working level record: the level flow copies the level into it, the live stars rate it.
-        var working = new Level { name = "CurrentLevel" };
+        var working = tutorialLevel ?? new Level { name = "CurrentLevel" };
         hud.Stars.currentLevel = working;
 
         var state = new GameStateAsset();
@@ -93,8 +106,9 @@ public static class MainGameScene
         });
         board.AddComponent<LevelGenerator>();
         var backdrop = board.AddComponent<BoardBackdrop>();
-        board.AddComponent<LevelManager>(l =>
+        var flow = board.AddComponent<LevelManager>(l =>
         {
+            l._tutorial = tutorial;
             l.levelText = hud.LevelText;
             l._missionsUI = hud.Missions;
             l._currentLevelSO = working;
@@ -120,6 +134,7 @@ public static class MainGameScene
         score.AddComponent<ScoreManager>(m => m._scoreText = hud.ScoreText);
 
         BuildBuffs(layer, hud, working);
+        return new Play(hud, flow, shapesManager, endOfLevel);
     }
 
     // The buff manager comes after the level flow, so it starts once the working record holds the level.

@@ -30,6 +30,7 @@ public static class SceneNames
 
     public const string LevelSelection = "LevelSelection";
 
+    /// <summary>The tutorial level with its guided steps.</summary>
     public const string Tutorial = "Tutorial";
 
     public const string Credits = "Credits";
