@@ -254,7 +254,7 @@ public sealed class DesktopHost : IDisposable
         return false;
     }
 
-    /// <summary>Where F12 keeps a picture of the screen: "screenshots" in the data folder, named by the wall clock.</summary>
+    /// <summary>Where Print Screen keeps a picture of the screen: "screenshots" in the data folder, named by the wall clock.</summary>
     private string ScreenshotPath()
     {
         string folder = Path.Combine(_host.DataPath, "screenshots");

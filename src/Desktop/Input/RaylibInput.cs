@@ -18,7 +18,10 @@ internal sealed class RaylibInput
     /// <summary>F11 was pressed since the last frame: the window asks to switch fullscreen.</summary>
     public bool FullscreenToggled { get; private set; }
 
-    /// <summary>F12 was pressed since the last frame: the window keeps a picture of the screen.</summary>
+    /// <summary>
+    /// Print Screen was pressed since the last frame: the window keeps a picture of the screen in the
+    /// data folder. (Raylib's own F12 picture lands in whatever folder the game was started from.)
+    /// </summary>
     public bool ScreenshotRequested { get; private set; }
 
     public void Poll(GameHost host)
@@ -53,7 +56,7 @@ internal sealed class RaylibInput
         {
             var raylibKey = (KeyboardKey)queued;
             if (raylibKey == KeyboardKey.F11) FullscreenToggled = true;
-            if (raylibKey == KeyboardKey.F12) ScreenshotRequested = true;
+            if (raylibKey == KeyboardKey.PrintScreen) ScreenshotRequested = true;
             if (!KeyMap.TryGet(raylibKey, out var key) || !_pressedNow.Add(raylibKey)) continue;
             keyboard.PressKey(key);
             if (!Raylib.IsKeyDown(raylibKey)) keyboard.ReleaseKey(key);
