@@ -87,6 +87,10 @@ public sealed class MenuWindowTests : IDisposable
         Assert.Fail($"{what} did not happen.\n{game.Describe()}");
     }
 
+    private static bool InGame(GameState s) => s.ActiveScene == SceneNames.Game && !s.Scenes.Contains(SceneNames.Loading);
+
+    private static bool OnMap(GameState s) => s.ActiveScene == SceneNames.LevelSelection && !s.Scenes.Contains(SceneNames.Loading);
+
     private static bool InMenu(GameState s) =>
         s.ActiveScene == SceneNames.MainMenu && !s.Scenes.Contains(SceneNames.Singletons) && !s.Scenes.Contains(SceneNames.Loading);
 
@@ -163,11 +167,18 @@ public sealed class MenuWindowTests : IDisposable
     {
         DisplayEnvironment.RequireXdoTool();
         var route = ReadMenu();
-        RectF back;
+        RectF back, storyNext, toMap;
         using (var twin = new HeadlessTwin(_sandbox.PathOf("twin-map"), LevelSelectionScene.Name))
         {
             twin.StepUntil(() => twin.IsLoaded(LevelSelectionScene.Name) && SceneObject.FindFirst<LevelButton>() is not null, "the level map");
             back = twin.RectOf("Button " + LevelSelectionScene.BackCaption);
+        }
+        using (var twin = new HeadlessTwin(_sandbox.PathOf("twin-game"), GameScene.Name))
+        {
+            twin.StepUntil(() => twin.IsLoaded(GameScene.Name), "the game's story");
+            twin.Step(10);
+            storyNext = twin.RectOf("Button " + GameScene.NextCaption, "Story Page 0");
+            toMap = twin.RectOf("Button " + GameScene.MapCaption);
         }
         SaveLaterRun(_sandbox.DataDirectory);
 
@@ -177,16 +188,28 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(game.WaitFor(InMenu, Wait), game.Describe());
         game.LetFramesPass(30, Wait);
 
-        ClickUntil(game, xdo, window, route.Play, s => s.ActiveScene == route.PlayScene && !s.Scenes.Contains(SceneNames.Loading), "\"Jogar\" opening " + route.PlayScene);
-        if (route.PlayScene == SceneNames.LevelSelection)
+        Assert.Equal(SceneNames.Game, route.PlayScene);
+        ClickUntil(game, xdo, window, route.Play, InGame, "\"Jogar\" opening the story");
+        // The first visit tells the story page by page; its last button leaves the mascot's panel in view.
+        for (int page = 1; page <= GameScene.StoryPages.Length; page++)
         {
-            game.LetFramesPass(20, Wait);
-            ClickUntil(game, xdo, window, back, InMenu, "The map's back button");
-            game.LetFramesPass(30, Wait);
-            ClickUntil(game, xdo, window, route.Play, s => s.ActiveScene == SceneNames.LevelSelection && !s.Scenes.Contains(SceneNames.Loading), "\"Jogar\" again");
-            game.LetFramesPass(20, Wait);
-            KeyUntil(game, xdo, "Escape", InMenu, "Esc on the map going back to the menu");
+            game.LetFramesPass(10, Wait);
+            int next = page;
+            ClickUntil(game, xdo, window, storyNext, s => next == GameScene.StoryPages.Length ? !s.Shows("Story Page " + (next - 1)) : s.Shows("Story Page " + next),
+                $"Story page {page} going on");
         }
+        Assert.True(game.State!.Shows("Speech Box"), game.Describe());
+        ClickUntil(game, xdo, window, toMap, OnMap, "\"" + GameScene.MapCaption + "\" opening the level map");
+        game.LetFramesPass(20, Wait);
+        ClickUntil(game, xdo, window, back, InMenu, "The map's back button");
+        game.LetFramesPass(30, Wait);
+        // Seen once, the story stays away: "Jogar" goes straight to the mascot's panel.
+        ClickUntil(game, xdo, window, route.Play, InGame, "\"Jogar\" again");
+        game.LetFramesPass(10, Wait);
+        Assert.False(game.State!.Shows("Story Page 0"), game.Describe());
+        ClickUntil(game, xdo, window, toMap, OnMap, "\"" + GameScene.MapCaption + "\" again");
+        game.LetFramesPass(20, Wait);
+        KeyUntil(game, xdo, "Escape", InMenu, "Esc on the map going back to the menu");
 
         game.LetFramesPass(30, Wait);
         KeyUntil(game, xdo, "Escape", s => s.Shows(nameof(ConfirmationPopup)) && s.ShowsText(T.QuitQuestion), "Esc on the menu asking whether to quit");
