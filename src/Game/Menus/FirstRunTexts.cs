@@ -23,7 +23,7 @@ public static class FirstRunTexts
     public const string LawButton = "Ler a LGPD no site do governo";
 
     /// <summary>The confirmation popup's title before a link of the terms leaves the game.</summary>
-    public const string LeavingTitle = "Sair do jogo?";
+    public const string LeavingTitle = "Abrir um site?";
 
     public const string Terms =
         "<b>Bem-vindo ao Ligações!</b>\n" +

@@ -61,6 +61,10 @@ public sealed class MenuManager : Component
         else playBtn.Tween(Open);
     }
 
+    public void ShowTeacherArea() => PopupManager.GetInstance()?.ShowPopup<TeacherPopup>();
+
+    public void ShowStudentArea() => PopupManager.GetInstance()?.ShowPopup<StudentPopup>();
+
     public void ShowSettings() => PopupManager.GetInstance()?.ShowPopup<SettingsPopup>();
 
     /// <summary>The "Sair" button: closes the program (the progress is already saved).</summary>

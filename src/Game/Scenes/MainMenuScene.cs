@@ -29,8 +29,8 @@ public static class MainMenuScene
     public const float PlayButtonY = 755f;
 
     /// <summary>Height of the first row of menu buttons, and the step down to the next.</summary>
-    public const float FirstRowY = 480f;
-    public const float RowStep = 165f;
+    public const float FirstRowY = 478f;
+    public const float RowStep = 158f;
     public static readonly Vector2 MenuButtonSize = new(470f, 136f);
 
     private const float ButtonColumnX = 250f;
@@ -171,6 +171,8 @@ public static class MainMenuScene
     {
         (string Caption, Action OnClick)[] pairs =
         [
+            (T.TeacherCaption, manager.ShowTeacherArea),
+            (T.StudentCaption, manager.ShowStudentArea),
             (T.HowToPlayCaption, howToPlay.Show),
             (T.SettingsCaption, manager.ShowSettings),
         ];

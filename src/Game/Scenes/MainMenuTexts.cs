@@ -45,8 +45,9 @@ public static class MainMenuTexts
     public const string MoreGamesCaption = "Mais jogos";
     public const string StartOverCaption = "Recomeçar do zero";
     public const string StartOverQuestion =
-        "Apagar tudo o que o jogo guardou neste computador? Os níveis, as estrelas, os pontos, o nome e a idade " +
-        "serão apagados, e o jogo começa de novo desde a primeira tela. Isso não pode ser desfeito.";
+        "Apagar tudo o que o jogo guardou sobre quem joga neste computador? Os níveis, as estrelas, os pontos, " +
+        "o nome, a idade e os ajustes de som serão apagados, e o jogo começa de novo desde a primeira tela. " +
+        "Isso não pode ser desfeito.";
     public const string CloseCaption = "Fechar";
     public const string BackCaption = "Voltar";
 

@@ -11,14 +11,15 @@ namespace Ligacoes.Game.Scenes;
 
 /// <summary>
 /// The main menu's popups, in the game's popup look: the settings, the night hint, the pages about
-/// the curriculum and the team, the list of more games, the share sheet, and the confirmation the
-/// links, the quit question and "Recomeçar do zero" ask through. All are built hidden under one layer.
+/// the curriculum and the team, the list of more games, the teacher and student areas, the share
+/// sheet, and the confirmation the links, the quit question and "Recomeçar do zero" ask through.
+/// All are built hidden under one layer.
 /// </summary>
 public static class MenuPopups
 {
     /// <summary>The popups the menu itself opens.</summary>
     public sealed record Parts(SettingsPopup Settings, BrightnessPopup Brightness, VoskPopup Vosk, BrenmoPopup Brenmo,
-        MoreGamesPopup MoreGames, ShareSheetPopup ShareSheet, ConfirmationPopup Confirmation);
+        MoreGamesPopup MoreGames, TeacherPopup Teacher, StudentPopup Student, ShareSheetPopup ShareSheet, ConfirmationPopup Confirmation);
 
     /// <summary>Key of the list of more games in the link table.</summary>
     public const string MoreGamesList = "moreGames";
@@ -37,10 +38,13 @@ public static class MenuPopups
         var brenmo = LinksPage<BrenmoPopup>(layer, T.TeamTitle, T.TeamText, [("raylib", T.RaylibLinkCaption), ("dotnet", T.DotnetLinkCaption)],
             (p, url) => p.OpenLink(url), p => p.RequestHide);
         var moreGames = MoreGames(layer);
+        var teacher = TeacherAreaPopups.Build(layer);
+        var student = StudentAreaPopups.Build(layer);
+        // The share sheet after the teacher's invitation form, which opens it; the question last,
+        // so that one asked over any of the others is drawn above it.
         var share = ShareSheet(layer);
-        // Last, so that a question asked over any of the others is drawn above it.
         var confirmation = PopupFactory.Confirmation(layer, bodyHeight: 420f).Popup;
-        return new Parts(settings, brightness, vosk, brenmo, moreGames, share, confirmation);
+        return new Parts(settings, brightness, vosk, brenmo, moreGames, teacher, student, share, confirmation);
     }
 
     // ---- settings --------------------------------------------------------------------------------
@@ -210,13 +214,14 @@ public static class MenuPopups
     public static MoreGamesPopup MoreGames(SceneObject layer)
     {
         var entries = LinkTable.Current.List(MoreGamesList).Where(e => e.IsSet).ToList();
-        const float entryHeight = 200f, introHeight = 150f;
+        const float entryHeight = 200f, introHeight = 190f;
         float bodyHeight = introHeight + Math.Max(1, entries.Count) * entryHeight;
         var frame = PopupFactory.Build<MoreGamesPopup>(layer, T.MoreGamesTitle, entries.Count == 0 ? T.MoreGamesEmpty : T.MoreGamesText,
             PopupIcon.Info, bodyHeight);
         var popup = frame.Popup;
         var body = frame.Body;
         body.Alignment = TextAnchor.UpperCenter;
+        body.FontSize = 44f;
         popup._games = entries.Select(e => new GameLinks
         {
             _game = e.Title,

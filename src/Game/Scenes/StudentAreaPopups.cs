@@ -63,7 +63,8 @@ public static class StudentAreaPopups
         var frame = AreaParts.Popup<VideoAulaPopup>(layer, S.VideosTitle, bodyHeight, S.Close, p => p.RequestHide(),
             lessons.Count == 0 ? S.VideosIntro + "\n\n" + S.VideosEmpty : S.VideosIntro);
         var popup = frame.Popup;
-        popup._linkOpener = linkOpener;
+        // The game's own opener asks through the confirmation popup of the popup's scene.
+        popup._linkOpener = linkOpener ?? popup.SceneObject.AddComponent<LinkOpener>();
         var body = frame.Body.SceneObject;
         for (int i = 0; i < lessons.Count; i++)
         {

@@ -2,7 +2,9 @@ using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.Menus;
+using Ligacoes.Game.Shell.Devices;
 using Ligacoes.Game.Shell.Escape;
+using Ligacoes.Game.Shell.Links;
 using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Game.Scenes;
@@ -19,6 +21,9 @@ public static class TermsAndPrivacyScene
 
     /// <summary>Above the menu, its popups and the name screen; below the credits.</summary>
     public const int SortingOrder = 220;
+
+    /// <summary>The link table's name of the law the privacy notice follows.</summary>
+    public const string LawLink = "lgpd";
 
     private const float PanelWidth = 980f;
     private const float PanelHeight = 1010f;
@@ -61,6 +66,8 @@ public static class TermsAndPrivacyScene
         var termsText = UiFactory.TextScroll(panel.SceneObject, FirstRunTexts.Terms, inner, name: "Terms Panel", background: Color.Clear);
         var privacyText = UiFactory.TextScroll(panel.SceneObject, FirstRunTexts.Privacy, inner, name: "Privacy Panel", background: Color.Clear);
 
+        LawButton(canvas, privacyText);
+
         var accept = UiFactory.Checkbox(canvas, FirstRunTexts.Accept, false, null, new Vector2(960f, 130f));
         accept.CentreAt(10f, 330f, 960f, 130f);
         var caption = accept.SceneObject.Find("Label")!.GetComponent<Label>()!;
@@ -79,5 +86,25 @@ public static class TermsAndPrivacyScene
         screen.continueButton = continueButton;
         screen.termsTab = termsTab.GetComponent<ButtonLook>();
         screen.privacyTab = privacyTab.GetComponent<ButtonLook>();
+    }
+
+    /// <summary>
+    /// Under the privacy notice, a button to the law it follows. It leaves the game only after this
+    /// scene's own question (the menu's popups lie below this screen), drawn above the screen.
+    /// </summary>
+    private static void LawButton(SceneObject canvas, Label privacyText)
+    {
+        string url = LinkTable.Current.UrlOf(LawLink);
+        if (url.Length == 0) return;
+        var layer = UiFactory.Canvas("Terms Popups", SortingOrder + 10);
+        var confirm = PopupFactory.Confirmation(layer, FirstRunTexts.LeavingTitle, bodyHeight: 420f).Popup;
+        var opener = canvas.AddComponent<LinkOpener>();
+        opener.confirmPopup = confirm;
+
+        var column = privacyText.SceneObject.Parent!;
+        var button = UiFactory.Button(column, FirstRunTexts.LawButton, () => opener.OpenTermsURL(url), ButtonStyle.Secondary,
+            new Vector2(PanelWidth - 120f, 116f));
+        button.Label!.FontSize = 42f;
+        button.Preferred(116f);
     }
 }

@@ -2,6 +2,8 @@ using Ligacoes.Engine;
 using Ligacoes.Game.Look;
 using Ligacoes.Game.Menus;
 using Ligacoes.Game.Scenes;
+using Ligacoes.Game.Shell.Devices;
+using Ligacoes.Game.Shell.Popups;
 using Ligacoes.Game.Shell.SaveSystem;
 
 namespace Ligacoes.Game.Tests.Menus;
@@ -137,6 +139,53 @@ public sealed class FirstRunTests : IDisposable
         foreach (var word in new[] { "nome", "idade", "progresso", "somente neste computador", "não enviamos" })
         {
             Assert.Contains(word, privacy, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void The_law_under_the_privacy_notice_opens_only_after_the_screens_own_question_is_answered_yes()
+    {
+        var opened = new List<Uri>();
+        _host.UrlOpener = new RecordingUrlOpener(opened);
+        Load(TermsAndPrivacyScene.Name);
+        var terms = SceneObject.FindFirst<TermsAndPrivacy>()!;
+        Click(terms.privacyTab!);
+        var law = terms.privacyPanel!.GetComponentsInChildren<Button>().Single(b => b.Label?.Text == FirstRunTexts.LawButton);
+        // The button closes the notice: the wheel brings it into view.
+        Step();
+        _host.RunLayout();
+        var middle = GameHost.ScreenCenterOf(terms.privacyPanel);
+        for (int i = 0; i < 40; i++)
+        {
+            _host.Pointer.Move(middle);
+            _host.Pointer.Scroll(middle, -3f);
+            Step(1);
+        }
+        Step(30);
+
+        Click(law);
+        var question = PopupManager.GetInstance()!.TopPopup as ConfirmationPopup;
+        Assert.NotNull(question);
+        Assert.Same(TermsAndPrivacyScene.Name, question!.SceneObject.Scene.Name);
+        Assert.Equal(LinkOpener.DefaultMessage, question.descriptionText!.Text);
+        question.OnNo();
+        Step();
+        Assert.Empty(opened);
+        Assert.Null(PopupManager.GetInstance()!.TopPopup);
+
+        Click(law);
+        question.OnYes();
+        Step();
+        Assert.Equal("https://www.planalto.gov.br/ccivil_03/_ato2015-2018/2018/lei/l13709.htm", Assert.Single(opened).AbsoluteUri);
+        Assert.True(IsLoaded(TermsAndPrivacyScene.Name));
+    }
+
+    private sealed class RecordingUrlOpener(List<Uri> opened) : IUrlOpener
+    {
+        public bool Open(Uri url)
+        {
+            opened.Add(url);
+            return true;
         }
     }
 

@@ -45,7 +45,10 @@ public sealed class MainMenuTests : IDisposable
         Assert.Contains("Glicose", texts);
         Assert.Contains("Ligação covalente", texts);
         foreach (var name in new[] { "Covalente", "Iônica", "Metálica" }) Assert.Contains(name, texts);
-        foreach (var caption in new[] { T.PlayCaption, T.HowToPlayCaption, T.SettingsCaption, T.QuitCaption }) Assert.Contains(caption, texts);
+        foreach (var caption in new[] { T.PlayCaption, T.TeacherCaption, T.StudentCaption, T.HowToPlayCaption, T.SettingsCaption, T.QuitCaption })
+        {
+            Assert.Contains(caption, texts);
+        }
         var formula = SceneObject.FindAll<Label>().Single(l => l.SceneObject.Name == "Formula" && l.Text.StartsWith("C<sub>", StringComparison.Ordinal));
         Assert.Equal(["C", "6", "H", "12", "O", "6"], formula.Runs.Select(r => r.Text));
     }
@@ -137,6 +140,19 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(MenuPanels.HiddenPosition, rect.AnchoredPosition);
         Assert.Equal(0f, image.Color.A);
         Assert.Equal(0f, back.LocalRotation, 1);
+    }
+
+    [Theory]
+    [InlineData(T.TeacherCaption, typeof(TeacherPopup))]
+    [InlineData(T.StudentCaption, typeof(StudentPopup))]
+    [InlineData(T.SettingsCaption, typeof(SettingsPopup))]
+    public void The_area_and_settings_buttons_open_their_popups_over_the_menu(string caption, Type popup)
+    {
+        _rig.OpenMenu();
+        _rig.Click(caption);
+        Assert.IsType(popup, _rig.Top);
+        Assert.True(_rig.Top!.SceneObject.ActiveInHierarchy);
+        Assert.Single(_rig.Popups.OpenPopups);
     }
 
     [Fact]

@@ -30,6 +30,8 @@ public sealed class EscapeKeyTests : IDisposable
     [InlineData("menu", "none", "asks whether to quit")]
     [InlineData("menu", "quit question", "closes the question and stays")]
     [InlineData("menu", "settings", "closes the settings")]
+    [InlineData("menu", "teacher area", "closes the area")]
+    [InlineData("menu", "student area", "closes the area")]
     [InlineData("menu", "more games", "goes back to the settings")]
     [InlineData("menu", "a link's warning", "answers no")]
     [InlineData("menu", "night hint", "closes the night hint")]
@@ -122,6 +124,12 @@ public sealed class EscapeKeyTests : IDisposable
             case "settings":
                 _rig.Click(T.SettingsCaption);
                 break;
+            case "teacher area":
+                _rig.Click(T.TeacherCaption);
+                break;
+            case "student area":
+                _rig.Click(T.StudentCaption);
+                break;
             case "more games":
                 _rig.Click(T.SettingsCaption);
                 _rig.Click(T.MoreGamesCaption);
@@ -194,6 +202,7 @@ public sealed class EscapeKeyTests : IDisposable
                 break;
             case "closes the question and stays":
             case "closes the settings":
+            case "closes the area":
             case "closes the night hint":
             case "closes the level settings":
             case "closes the periodic table":
