@@ -48,7 +48,7 @@ public sealed class NextLevelPopup : GenericPopup
     /// <summary>Opens the album; shown with every result.</summary>
     public Button? _albumBtn;
 
-    /// <summary>What the level discovered; set in the scene (none: the line stays empty).</summary>
+    /// <summary>What the level discovered; set in the scene (none: the line stays empty, as nothing was listened to).</summary>
     public DiscoveryTracker? discoveries;
 
     /// <summary>Where leaving the album leads: the level is over, so the level map.</summary>
@@ -141,11 +141,13 @@ public sealed class NextLevelPopup : GenericPopup
         _progressBar?.TweenFillAmount(LostFill, BarSeconds);
     }
 
+    // A scene that hears no bonds (no tracker) claims nothing about them.
     private void ShowDiscoveries()
     {
         if (_newSubstancesTxt is null) return;
-        var found = discoveries?.NewThisLevel ?? Array.Empty<string>();
-        _newSubstancesTxt.Text = AlbumTexts.NewSubstances(found.Select(Molecule.ToDisplayFormula).ToList());
+        _newSubstancesTxt.Text = discoveries is null
+            ? string.Empty
+            : AlbumTexts.NewSubstances(discoveries.NewThisLevel.Select(Molecule.ToDisplayFormula).ToList());
     }
 
     /// <summary>Opens the album of substances.</summary>

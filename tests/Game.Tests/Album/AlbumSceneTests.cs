@@ -100,6 +100,19 @@ public sealed class AlbumSceneTests
     }
 
     [Fact]
+    public void A_level_that_bonded_nothing_says_so_and_a_scene_without_a_tracker_says_nothing()
+    {
+        using var rig = LevelRig.Open(LevelRig.ContentFor("1,5x5,12,10,5c,10,5,70,200/260,0,0"), 1);
+        var popup = PopupManager.GetInstance()!.ShowPopup<NextLevelPopup>()!;
+        popup.Init(false, rig.Flow.CurrentLevelRecord, null);
+        Assert.Equal(AlbumTexts.NoNewSubstances, popup._newSubstancesTxt!.Text);
+        Assert.True(popup._albumBtn!.SceneObject.ActiveInHierarchy);
+        popup.discoveries = null;
+        popup.Init(false, rig.Flow.CurrentLevelRecord, null);
+        Assert.Equal(string.Empty, popup._newSubstancesTxt.Text);
+    }
+
+    [Fact]
     public void A_formula_the_bond_table_no_longer_has_is_not_shown_nor_counted_but_stays_saved()
     {
         using var rig = AlbumOn("H2O", "U", "NaCl", "Fe", "Au");
