@@ -235,6 +235,65 @@ public sealed class MenuWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void In_a_level_reached_by_clicks_Esc_pauses_and_resumes_and_the_menu_plays_its_music_again_after_the_level()
+    {
+        DisplayEnvironment.RequireXdoTool();
+        var route = ReadMenu();
+        Skip.If(route.PlayScene != SceneNames.LevelSelection, "The play button opens the game's own scene now; the map is reached through it.");
+        RectF medal1, play, toMenu, sim;
+        using (var twin = new HeadlessTwin(_sandbox.PathOf("twin-level"), LevelSelectionScene.Name))
+        {
+            twin.StepUntil(() => twin.IsLoaded(LevelSelectionScene.Name) && SceneObject.FindFirst<LevelButton>() is not null, "the level map");
+            twin.Step(5);
+            var level1 = SceneObject.FindAll<LevelButton>().Single(b => b.l!.levelIndex == 1);
+            medal1 = twin.RectOf(level1.medal!);
+            twin.Click(level1.SceneObject);
+            twin.Step(30);
+            play = twin.RectOf(SceneObject.FindFirst<Game.Levels.PreLevelPopup>()!.SceneObject.GetComponentsInChildren<Button>().Single(b => b.Label?.Text == LevelPopups.PlayCaption));
+            twin.Click(twin.Object("Button " + LevelPopups.PlayCaption));
+            twin.StepUntil(() => twin.IsLoaded(SceneNames.MainGame) && !twin.IsLoaded(SceneNames.Loading), "the level");
+            twin.Step(10);
+            Game.Shell.GameManager.GetInstance()!.PauseGame();
+            twin.Step(2);
+            toMenu = twin.RectOf(SceneObject.FindFirst<PausePopup>()!.SceneObject.GetComponentsInChildren<Button>().Single(b => b.Label?.Text == "Menu principal"));
+            SceneObject.FindFirst<PausePopup>()!.BackToMenu();
+            twin.Step(2);
+            sim = twin.RectOf(SceneObject.FindAll<Button>().Single(b => b.SceneObject.ActiveInHierarchy && b.Label?.Text == "Sim"));
+        }
+        SaveLaterRun(_sandbox.DataDirectory);
+        var counters = MainGameCounters.Read(_sandbox.Folder);
+
+        using var game = _sandbox.Start("--frames", "20000");
+        var xdo = game.Input(Wait);
+        string window = xdo.WaitForWindow(Wait);
+        Assert.True(game.WaitFor(s => InMenu(s) && s.Played(MenuManager.MenuMusic) == 1, Wait), $"The menu did not play its music.\n{game.Describe()}");
+        game.LetFramesPass(30, Wait);
+        ClickUntil(game, xdo, window, route.Play, s => s.ActiveScene == SceneNames.LevelSelection && !s.Scenes.Contains(SceneNames.Loading), "\"Jogar\" opening the map");
+        game.LetFramesPass(20, Wait);
+        ClickUntil(game, xdo, window, medal1, s => s.Shows(nameof(Game.Levels.PreLevelPopup)), "Level 1 opening its popup");
+        game.LetFramesPass(42, Wait);
+        ClickUntil(game, xdo, window, play, counters.BoardStarted, "\"Jogar\" starting level 1");
+        Assert.True(game.WaitFor(s => s.Played("bgm") >= 1, Wait), $"The level did not play its own music.\n{game.Describe()}");
+
+        game.LetFramesPass(30, Wait);
+        KeyUntil(game, xdo, "Escape", s => s.Shows(nameof(PausePopup)), "Esc pausing the level");
+        KeyUntil(game, xdo, "Escape", s => !s.Shows(nameof(PausePopup)), "Esc again resuming it");
+        KeyUntil(game, xdo, "Escape", s => s.Shows(nameof(PausePopup)), "Esc pausing it again");
+        game.LetFramesPass(10, Wait);
+        ClickUntil(game, xdo, window, toMenu, s => s.Shows(nameof(ConfirmationPopup)), "\"Menu principal\" asking first");
+        game.LetFramesPass(10, Wait);
+        ClickUntil(game, xdo, window, sim, InMenu, "\"Sim\" going back to the menu");
+        // Back within the 2 s the menu's music takes to fade out, it stays and rises again; the
+        // level's goes. Three seconds on, the menu's player is the one left.
+        game.LetFramesPass(180, Wait);
+        var after = game.State!;
+        Assert.True(after.Shows(MenuManager.MenuMusic + "_Sound") && !after.Shows("bgm_Sound"),
+            $"Back in the menu, its music is not the one playing.\n{game.Describe()}");
+        game.RequestClose(window, Wait);
+        Assert.Equal(0, game.WaitForExit(GameSandbox.RunTimeout).ExitCode);
+    }
+
+    [SkippableFact]
     public void The_settings_switch_the_music_off_and_dim_the_screen_and_both_are_there_at_the_next_start()
     {
         DisplayEnvironment.RequireXdoTool();
