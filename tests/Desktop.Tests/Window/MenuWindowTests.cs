@@ -87,6 +87,29 @@ public sealed class MenuWindowTests : IDisposable
         Assert.Fail($"{what} did not happen.\n{game.Describe()}");
     }
 
+    /// <summary>Where the story's button (the same on every page) and the way to the map lie in "Game".</summary>
+    private (RectF StoryNext, RectF ToMap) ReadGameScene()
+    {
+        using var twin = new HeadlessTwin(_sandbox.PathOf("twin-game"), GameScene.Name);
+        twin.StepUntil(() => twin.IsLoaded(GameScene.Name), "the game's story");
+        twin.Step(10);
+        return (twin.RectOf("Button " + GameScene.NextCaption, "Story Page 0"), twin.RectOf("Button " + GameScene.MapCaption));
+    }
+
+    /// <summary>The first visit tells the story page by page; its last button leaves the mascot's panel, whose button opens the map.</summary>
+    private static void ThroughTheStoryToTheMap(GameSession game, XdoTool xdo, string window, RectF storyNext, RectF toMap)
+    {
+        for (int page = 1; page <= GameScene.StoryPages.Length; page++)
+        {
+            game.LetFramesPass(10, Wait);
+            int next = page;
+            ClickUntil(game, xdo, window, storyNext, s => next == GameScene.StoryPages.Length ? !s.Shows("Story Page " + (next - 1)) : s.Shows("Story Page " + next),
+                $"Story page {page} going on");
+        }
+        Assert.True(game.State!.Shows("Speech Box"), game.Describe());
+        ClickUntil(game, xdo, window, toMap, OnMap, "\"" + GameScene.MapCaption + "\" opening the level map");
+    }
+
     private static bool InGame(GameState s) => s.ActiveScene == SceneNames.Game && !s.Scenes.Contains(SceneNames.Loading);
 
     private static bool OnMap(GameState s) => s.ActiveScene == SceneNames.LevelSelection && !s.Scenes.Contains(SceneNames.Loading);
@@ -167,18 +190,12 @@ public sealed class MenuWindowTests : IDisposable
     {
         DisplayEnvironment.RequireXdoTool();
         var route = ReadMenu();
-        RectF back, storyNext, toMap;
+        var (storyNext, toMap) = ReadGameScene();
+        RectF back;
         using (var twin = new HeadlessTwin(_sandbox.PathOf("twin-map"), LevelSelectionScene.Name))
         {
             twin.StepUntil(() => twin.IsLoaded(LevelSelectionScene.Name) && SceneObject.FindFirst<LevelButton>() is not null, "the level map");
             back = twin.RectOf("Button " + LevelSelectionScene.BackCaption);
-        }
-        using (var twin = new HeadlessTwin(_sandbox.PathOf("twin-game"), GameScene.Name))
-        {
-            twin.StepUntil(() => twin.IsLoaded(GameScene.Name), "the game's story");
-            twin.Step(10);
-            storyNext = twin.RectOf("Button " + GameScene.NextCaption, "Story Page 0");
-            toMap = twin.RectOf("Button " + GameScene.MapCaption);
         }
         SaveLaterRun(_sandbox.DataDirectory);
 
@@ -190,16 +207,7 @@ public sealed class MenuWindowTests : IDisposable
 
         Assert.Equal(SceneNames.Game, route.PlayScene);
         ClickUntil(game, xdo, window, route.Play, InGame, "\"Jogar\" opening the story");
-        // The first visit tells the story page by page; its last button leaves the mascot's panel in view.
-        for (int page = 1; page <= GameScene.StoryPages.Length; page++)
-        {
-            game.LetFramesPass(10, Wait);
-            int next = page;
-            ClickUntil(game, xdo, window, storyNext, s => next == GameScene.StoryPages.Length ? !s.Shows("Story Page " + (next - 1)) : s.Shows("Story Page " + next),
-                $"Story page {page} going on");
-        }
-        Assert.True(game.State!.Shows("Speech Box"), game.Describe());
-        ClickUntil(game, xdo, window, toMap, OnMap, "\"" + GameScene.MapCaption + "\" opening the level map");
+        ThroughTheStoryToTheMap(game, xdo, window, storyNext, toMap);
         game.LetFramesPass(20, Wait);
         ClickUntil(game, xdo, window, back, InMenu, "The map's back button");
         game.LetFramesPass(30, Wait);
@@ -239,7 +247,7 @@ public sealed class MenuWindowTests : IDisposable
     {
         DisplayEnvironment.RequireXdoTool();
         var route = ReadMenu();
-        Skip.If(route.PlayScene != SceneNames.LevelSelection, "The play button opens the game's own scene now; the map is reached through it.");
+        var (storyNext, toMap) = ReadGameScene();
         RectF medal1, play, toMenu, sim;
         using (var twin = new HeadlessTwin(_sandbox.PathOf("twin-level"), LevelSelectionScene.Name))
         {
@@ -268,7 +276,8 @@ public sealed class MenuWindowTests : IDisposable
         string window = xdo.WaitForWindow(Wait);
         Assert.True(game.WaitFor(s => InMenu(s) && s.Played(MenuManager.MenuMusic) == 1, Wait), $"The menu did not play its music.\n{game.Describe()}");
         game.LetFramesPass(30, Wait);
-        ClickUntil(game, xdo, window, route.Play, s => s.ActiveScene == SceneNames.LevelSelection && !s.Scenes.Contains(SceneNames.Loading), "\"Jogar\" opening the map");
+        ClickUntil(game, xdo, window, route.Play, InGame, "\"Jogar\" opening the story");
+        ThroughTheStoryToTheMap(game, xdo, window, storyNext, toMap);
         game.LetFramesPass(20, Wait);
         ClickUntil(game, xdo, window, medal1, s => s.Shows(nameof(Game.Levels.PreLevelPopup)), "Level 1 opening its popup");
         game.LetFramesPass(42, Wait);
