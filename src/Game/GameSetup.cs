@@ -36,6 +36,7 @@ public static class GameSetup
         (AlbumScene.Name, AlbumScene.Build),
         (AlreadyOpenScene.Name, AlreadyOpenScene.Build),
         (TutorialScene.Name, TutorialScene.Build),
+        (GameScene.Name, GameScene.Build),
     ];
 
     public static void Register(GameHost host)

@@ -134,8 +134,10 @@ public static class GameScene
             t._goalSize = bigSize;
             t._duration = 0.3f;
         });
-        var toggle = UiFactory.Toggle(canvas, BigTextCaption, false, sizeToggle.Toggle, new Vector2(600f, 110f));
-        toggle.CentreAt(0f, 560f, 600f, 110f);
+        var toggle = UiFactory.Toggle(canvas, BigTextCaption, false, sizeToggle.Toggle, new Vector2(560f, 110f));
+        // Beside the mascot, not under it, and in light text: the row lies on the dark background, not on a panel.
+        toggle.CentreAt(120f, 520f, 560f, 110f);
+        if (toggle.SceneObject.Find("Label")?.GetComponent<Label>() is { } toggleCaption) toggleCaption.Color = Palette.TextLight;
         sizeToggle._toggle = toggle;
 
         UiFactory.Button(canvas, TutorialCaption, panel.LoadInGameTutorial, ButtonStyle.Success, new Vector2(700f, 140f)).CentreAt(0f, 380f, 700f, 140f);

@@ -87,6 +87,33 @@ public sealed class MenuWindowTests : IDisposable
         Assert.Fail($"{what} did not happen.\n{game.Describe()}");
     }
 
+    /// <summary>Where the story's button (the same on every page) and the way to the map lie in "Game".</summary>
+    private (RectF StoryNext, RectF ToMap) ReadGameScene()
+    {
+        using var twin = new HeadlessTwin(_sandbox.PathOf("twin-game"), GameScene.Name);
+        twin.StepUntil(() => twin.IsLoaded(GameScene.Name), "the game's story");
+        twin.Step(10);
+        return (twin.RectOf("Button " + GameScene.NextCaption, "Story Page 0"), twin.RectOf("Button " + GameScene.MapCaption));
+    }
+
+    /// <summary>The first visit tells the story page by page; its last button leaves the mascot's panel, whose button opens the map.</summary>
+    private static void ThroughTheStoryToTheMap(GameSession game, XdoTool xdo, string window, RectF storyNext, RectF toMap)
+    {
+        for (int page = 1; page <= GameScene.StoryPages.Length; page++)
+        {
+            game.LetFramesPass(10, Wait);
+            int next = page;
+            ClickUntil(game, xdo, window, storyNext, s => next == GameScene.StoryPages.Length ? !s.Shows("Story Page " + (next - 1)) : s.Shows("Story Page " + next),
+                $"Story page {page} going on");
+        }
+        Assert.True(game.State!.Shows("Speech Box"), game.Describe());
+        ClickUntil(game, xdo, window, toMap, OnMap, "\"" + GameScene.MapCaption + "\" opening the level map");
+    }
+
+    private static bool InGame(GameState s) => s.ActiveScene == SceneNames.Game && !s.Scenes.Contains(SceneNames.Loading);
+
+    private static bool OnMap(GameState s) => s.ActiveScene == SceneNames.LevelSelection && !s.Scenes.Contains(SceneNames.Loading);
+
     private static bool InMenu(GameState s) =>
         s.ActiveScene == SceneNames.MainMenu && !s.Scenes.Contains(SceneNames.Singletons) && !s.Scenes.Contains(SceneNames.Loading);
 
@@ -163,6 +190,7 @@ public sealed class MenuWindowTests : IDisposable
     {
         DisplayEnvironment.RequireXdoTool();
         var route = ReadMenu();
+        var (storyNext, toMap) = ReadGameScene();
         RectF back;
         using (var twin = new HeadlessTwin(_sandbox.PathOf("twin-map"), LevelSelectionScene.Name))
         {
@@ -177,16 +205,19 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(game.WaitFor(InMenu, Wait), game.Describe());
         game.LetFramesPass(30, Wait);
 
-        ClickUntil(game, xdo, window, route.Play, s => s.ActiveScene == route.PlayScene && !s.Scenes.Contains(SceneNames.Loading), "\"Jogar\" opening " + route.PlayScene);
-        if (route.PlayScene == SceneNames.LevelSelection)
-        {
-            game.LetFramesPass(20, Wait);
-            ClickUntil(game, xdo, window, back, InMenu, "The map's back button");
-            game.LetFramesPass(30, Wait);
-            ClickUntil(game, xdo, window, route.Play, s => s.ActiveScene == SceneNames.LevelSelection && !s.Scenes.Contains(SceneNames.Loading), "\"Jogar\" again");
-            game.LetFramesPass(20, Wait);
-            KeyUntil(game, xdo, "Escape", InMenu, "Esc on the map going back to the menu");
-        }
+        Assert.Equal(SceneNames.Game, route.PlayScene);
+        ClickUntil(game, xdo, window, route.Play, InGame, "\"Jogar\" opening the story");
+        ThroughTheStoryToTheMap(game, xdo, window, storyNext, toMap);
+        game.LetFramesPass(20, Wait);
+        ClickUntil(game, xdo, window, back, InMenu, "The map's back button");
+        game.LetFramesPass(30, Wait);
+        // Seen once, the story stays away: "Jogar" goes straight to the mascot's panel.
+        ClickUntil(game, xdo, window, route.Play, InGame, "\"Jogar\" again");
+        game.LetFramesPass(10, Wait);
+        Assert.False(game.State!.Shows("Story Page 0"), game.Describe());
+        ClickUntil(game, xdo, window, toMap, OnMap, "\"" + GameScene.MapCaption + "\" again");
+        game.LetFramesPass(20, Wait);
+        KeyUntil(game, xdo, "Escape", InMenu, "Esc on the map going back to the menu");
 
         game.LetFramesPass(30, Wait);
         KeyUntil(game, xdo, "Escape", s => s.Shows(nameof(ConfirmationPopup)) && s.ShowsText(T.QuitQuestion), "Esc on the menu asking whether to quit");
@@ -209,6 +240,66 @@ public sealed class MenuWindowTests : IDisposable
         var result = game.WaitForExit(TimeSpan.FromSeconds(30));
         Assert.Equal(0, result.ExitCode);
         Assert.True(game.State!.Frame < 6000, "The game ran to its frame limit instead of closing on \"Sim\".");
+    }
+
+    [SkippableFact]
+    public void In_a_level_reached_by_clicks_Esc_pauses_and_resumes_and_the_menu_plays_its_music_again_after_the_level()
+    {
+        DisplayEnvironment.RequireXdoTool();
+        var route = ReadMenu();
+        var (storyNext, toMap) = ReadGameScene();
+        RectF medal1, play, toMenu, sim;
+        using (var twin = new HeadlessTwin(_sandbox.PathOf("twin-level"), LevelSelectionScene.Name))
+        {
+            twin.StepUntil(() => twin.IsLoaded(LevelSelectionScene.Name) && SceneObject.FindFirst<LevelButton>() is not null, "the level map");
+            twin.Step(5);
+            var level1 = SceneObject.FindAll<LevelButton>().Single(b => b.l!.levelIndex == 1);
+            medal1 = twin.RectOf(level1.medal!);
+            twin.Click(level1.SceneObject);
+            twin.Step(30);
+            play = twin.RectOf(SceneObject.FindFirst<Game.Levels.PreLevelPopup>()!.SceneObject.GetComponentsInChildren<Button>().Single(b => b.Label?.Text == LevelPopups.PlayCaption));
+            twin.Click(twin.Object("Button " + LevelPopups.PlayCaption));
+            twin.StepUntil(() => twin.IsLoaded(SceneNames.MainGame) && !twin.IsLoaded(SceneNames.Loading), "the level");
+            twin.Step(10);
+            Game.Shell.GameManager.GetInstance()!.PauseGame();
+            twin.Step(2);
+            toMenu = twin.RectOf(SceneObject.FindFirst<PausePopup>()!.SceneObject.GetComponentsInChildren<Button>().Single(b => b.Label?.Text == "Menu principal"));
+            SceneObject.FindFirst<PausePopup>()!.BackToMenu();
+            twin.Step(2);
+            sim = twin.RectOf(SceneObject.FindAll<Button>().Single(b => b.SceneObject.ActiveInHierarchy && b.Label?.Text == "Sim"));
+        }
+        SaveLaterRun(_sandbox.DataDirectory);
+        var counters = MainGameCounters.Read(_sandbox.Folder);
+
+        using var game = _sandbox.Start("--frames", "20000");
+        var xdo = game.Input(Wait);
+        string window = xdo.WaitForWindow(Wait);
+        Assert.True(game.WaitFor(s => InMenu(s) && s.Played(MenuManager.MenuMusic) == 1, Wait), $"The menu did not play its music.\n{game.Describe()}");
+        game.LetFramesPass(30, Wait);
+        ClickUntil(game, xdo, window, route.Play, InGame, "\"Jogar\" opening the story");
+        ThroughTheStoryToTheMap(game, xdo, window, storyNext, toMap);
+        game.LetFramesPass(20, Wait);
+        ClickUntil(game, xdo, window, medal1, s => s.Shows(nameof(Game.Levels.PreLevelPopup)), "Level 1 opening its popup");
+        game.LetFramesPass(42, Wait);
+        ClickUntil(game, xdo, window, play, counters.BoardStarted, "\"Jogar\" starting level 1");
+        Assert.True(game.WaitFor(s => s.Played("bgm") >= 1, Wait), $"The level did not play its own music.\n{game.Describe()}");
+
+        game.LetFramesPass(30, Wait);
+        KeyUntil(game, xdo, "Escape", s => s.Shows(nameof(PausePopup)), "Esc pausing the level");
+        KeyUntil(game, xdo, "Escape", s => !s.Shows(nameof(PausePopup)), "Esc again resuming it");
+        KeyUntil(game, xdo, "Escape", s => s.Shows(nameof(PausePopup)), "Esc pausing it again");
+        game.LetFramesPass(10, Wait);
+        ClickUntil(game, xdo, window, toMenu, s => s.Shows(nameof(ConfirmationPopup)), "\"Menu principal\" asking first");
+        game.LetFramesPass(10, Wait);
+        ClickUntil(game, xdo, window, sim, InMenu, "\"Sim\" going back to the menu");
+        // Back within the 2 s the menu's music takes to fade out, it stays and rises again; the
+        // level's goes. Three seconds on, the menu's player is the one left.
+        game.LetFramesPass(180, Wait);
+        var after = game.State!;
+        Assert.True(after.Shows(MenuManager.MenuMusic + "_Sound") && !after.Shows("bgm_Sound"),
+            $"Back in the menu, its music is not the one playing.\n{game.Describe()}");
+        game.RequestClose(window, Wait);
+        Assert.Equal(0, game.WaitForExit(GameSandbox.RunTimeout).ExitCode);
     }
 
     [SkippableFact]

@@ -34,6 +34,9 @@ public sealed class AudioManager : Singleton<AudioManager>
     private float _effectsVolume = 1f;
     private bool _volumesChanged;
 
+    // Music players fading out on their way to being destroyed by a smooth switch, with their fade.
+    private readonly Dictionary<AudioPlayer, Routine> _leaving = new();
+
     protected override bool WantsUpdates => false;
 
     protected override void Init()
@@ -177,12 +180,24 @@ public sealed class AudioManager : Singleton<AudioManager>
             var player = m.source;
             if (m.name != newBgm)
             {
-                if (smoothTransition) VolumeFade.Start(this, player, 0f, SwitchFadeOutSeconds, () => DestroyPlayer(m, player));
-                else DestroyPlayer(m, player);
+                if (!smoothTransition) DestroyPlayer(m, player);
+                else if (!_leaving.ContainsKey(player))
+                {
+                    var fade = VolumeFade.Start(this, player, 0f, SwitchFadeOutSeconds, () => DestroyPlayer(m, player));
+                    if (fade is not null) _leaving[player] = fade;
+                }
             }
             else if (player.IsPlaying)
             {
                 alreadyPlaying = true;
+                // Coming back to a music that was still fading out on its way to be destroyed (the
+                // menu, left for a level less than the fade ago): it stays, and rises again.
+                if (_leaving.Remove(player, out var leaving))
+                {
+                    leaving.Stop();
+                    if (smoothTransition) VolumeFade.Start(this, player, m.volume, SwitchFadeInSeconds);
+                    else player.Volume = m.volume;
+                }
             }
         }
         if (alreadyPlaying) return;
@@ -320,8 +335,9 @@ public sealed class AudioManager : Singleton<AudioManager>
         }
     }
 
-    private static void DestroyPlayer(Sound music, AudioPlayer player)
+    private void DestroyPlayer(Sound music, AudioPlayer player)
     {
+        if (_leaving.Remove(player, out var fade)) fade.Stop();
         // The sound counts as playerless at once, so a play in this same frame makes a fresh player.
         if (ReferenceEquals(music.source, player)) music.source = null;
         if (player != null) SceneObject.Destroy(player.SceneObject);

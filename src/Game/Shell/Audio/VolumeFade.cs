@@ -12,7 +12,8 @@ namespace Ligacoes.Game.Shell.Audio;
 internal static class VolumeFade
 {
     /// <summary>Fades <paramref name="player"/> from its present volume to <paramref name="to"/>; <paramref name="onComplete"/> runs at the end (not if the player dies first).</summary>
-    public static void Start(Component owner, AudioPlayer player, float to, float duration, Action? onComplete = null)
+    /// <returns>The fade's routine (stopping it leaves the volume where it is), or null when it ended at once.</returns>
+    public static Routine? Start(Component owner, AudioPlayer player, float to, float duration, Action? onComplete = null)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(player);
@@ -21,9 +22,9 @@ internal static class VolumeFade
             // Nothing can run the fade: land on the end value at once rather than never.
             player.Volume = to;
             onComplete?.Invoke();
-            return;
+            return null;
         }
-        owner.StartRoutine(Run(player, to, duration, onComplete));
+        return owner.StartRoutine(Run(player, to, duration, onComplete));
     }
 
     private static IEnumerator Run(AudioPlayer player, float to, float duration, Action? onComplete)

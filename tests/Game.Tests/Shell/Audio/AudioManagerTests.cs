@@ -111,6 +111,26 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void Back_to_a_music_still_fading_out_it_stays_and_rises_again_while_the_other_one_goes()
+    {
+        using var t = Small();
+        t.Manager.SwitchBGM("menuBgm");
+        t.Run(1f);
+        var menuPlayer = t.Manager.GetSound("menuBgm")!.source!;
+        t.Manager.SwitchBGM("bgm", smoothTransition: true);
+        t.Run(1f); // into a level and out again before the menu music's 2 s fade-out is over
+
+        t.Manager.SwitchBGM("menuBgm", smoothTransition: true);
+        t.Run(3f);
+
+        Assert.Same(menuPlayer, t.Manager.GetSound("menuBgm")!.source);
+        Assert.False(menuPlayer.SceneObject.IsDestroyed);
+        Assert.True(menuPlayer.IsPlaying);
+        Assert.Equal(t.Manager.GetSound("menuBgm")!.volume, menuPlayer.Volume);
+        Assert.Null(t.Manager.GetSound("bgm")!.source);
+    }
+
+    [Fact]
     public void A_paused_game_holds_every_fade_while_the_music_plays_on()
     {
         using var t = Small();
