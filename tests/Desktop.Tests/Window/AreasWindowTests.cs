@@ -206,8 +206,15 @@ public sealed class AreasWindowTests : IDisposable
         xdo.Type("treze");
         Assert.True(game.WaitFor(s => s.ShowsText(FirstRunTexts.AgeNotANumber), Wait), $"An age in words said nothing.\n{game.Describe()}");
         Picture(game, xdo, "login-age-in-words");
-        for (int i = 0; i < 3; i++) xdo.Key("BackSpace");
-        xdo.Type(Age);
+        // A key pressed and released inside one slow frame is never seen: erase until the field is empty.
+        static bool AgeInWordsShown(GameState s) => s.Labels.Any(l => l.Text.Length > 0 && "treze".StartsWith(l.Text, StringComparison.Ordinal));
+        for (int attempt = 0; attempt < 10 && game.State is { } state && AgeInWordsShown(state); attempt++)
+        {
+            xdo.Key("BackSpace");
+            game.LetFramesPass(3, Wait);
+        }
+        Assert.True(game.WaitFor(s => !AgeInWordsShown(s), Wait), $"The age in words was not erased.\n{game.Describe()}");
+        TypeInto(game, xdo, Age);
         Assert.True(game.WaitFor(s => s.Shows(Button(FirstRunTexts.Continue)) && !s.ShowsText(FirstRunTexts.AgeNotANumber), Wait), game.Describe());
         Picture(game, xdo, "login-filled");
         Click(game, xdo, window, "login continue", s => !s.Scenes.Contains(SceneNames.Login), "Continuing with the name and age");
