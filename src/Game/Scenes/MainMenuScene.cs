@@ -43,7 +43,7 @@ public static class MainMenuScene
         UiFactory.Decor(canvas);
 
         // The popups first: the menu's buttons open them.
-        var popups = MenuPopups.Build();
+        MenuPopups.Build();
 
         var main = UiFactory.Container(canvas, "Main Panel");
         var mainFade = main.SceneObject.AddComponent<FadeGroup>();
@@ -74,7 +74,6 @@ public static class MainMenuScene
         play.GetComponentInChildren<Button>()!.OnClick.AddListener(manager.PlayGame);
 
         MenuButtons(buttons.SceneObject, manager, howToPlay);
-        _ = popups;
     }
 
     // ---- the main panel ------------------------------------------------------------------------
