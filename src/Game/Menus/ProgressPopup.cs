@@ -120,7 +120,8 @@ public sealed class ProgressPopup : GenericPopup
 
     private static void Cell(SceneObject row, string name, string text, float centre, float width, Color color, bool bold = false)
     {
-        var label = UiFactory.Text(row, text, 40f, color, bold: bold, name: name);
+        // The star glyphs are small for their size: they get a larger one.
+        var label = UiFactory.Text(row, text, name == "Stars" ? 50f : 40f, color, bold: bold, name: name);
         label.RichText = false;
         label.Wrap = false;
         label.Rect().Place(new Vector2(0f, 0.5f), new Vector2(centre, 0f), new Vector2(width, RowHeight), new Vector2(0.5f, 0.5f));
