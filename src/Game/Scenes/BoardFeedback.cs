@@ -169,8 +169,9 @@ public sealed class BoardFeedback : Component
             floating[i] = label;
         }
 
-        var cheer = UiFactory.Text(hudCanvas, string.Empty, 92f, Palette.TextLight, bold: true, name: "Praise");
-        cheer.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(1000f, 140f), new Vector2(0.5f, 0.5f));
+        var cheer = UiFactory.Text(hudCanvas, string.Empty, 86f, Palette.TextLight, bold: true, name: "Praise");
+        // In the gap between the level display and the board, clear of the pieces.
+        cheer.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 444f), new Vector2(1000f, 110f), new Vector2(0.5f, 0.5f));
         cheer.Wrap = false;
         cheer.OutlineColor = Palette.PrimaryDark;
         cheer.OutlineWidth = 7f;
