@@ -137,6 +137,13 @@ public sealed class ShapesManager : Component
     public event Action<int>? PointsScored;
 
     /// <summary>
+    /// Told of each pass of a turn as it bonds, for the screen: the board's points for it (combo
+    /// included), the middle of its pieces in the world, and its number in the turn (1 for the
+    /// swap's own, 2 and up for the cascades).
+    /// </summary>
+    public event Action<int, Vector3, int>? PassScored;
+
+    /// <summary>
     /// Told of the pieces each cascade pass bonds, while they are still on the board (a list that is
     /// reused: read it at once). The swap's own pass is announced by "match" only, as the missions
     /// count it alone; the album counts both.
@@ -293,10 +300,18 @@ public sealed class ShapesManager : Component
 
         // 5-7. Passes: the swap's own match, then the cascades.
         bool firstPass = true;
+        int passNumber = 0;
         while (pass.Count >= finder.MatchesTreshold)
         {
+            int passPoints = level.PointsPerMatch3;
             PointsScored?.Invoke(level.PointsPerMatch3);
-            if (pass.Count > matchTresholdManager.GetCurrentTreshold()) PointsScored?.Invoke(level.PointsPerCombo);
+            if (pass.Count > matchTresholdManager.GetCurrentTreshold())
+            {
+                PointsScored?.Invoke(level.PointsPerCombo);
+                passPoints += level.PointsPerCombo;
+            }
+            passNumber++;
+            if (PassScored is { } scored) scored(passPoints, CentreOf(pass), passNumber);
 
             if (firstPass)
             {
@@ -352,6 +367,20 @@ public sealed class ShapesManager : Component
         }
 
         EndTurn(matched: true);
+    }
+
+    // The middle of the pieces of a pass, where its points show.
+    private Vector3 CentreOf(CellList cells)
+    {
+        var sum = Vector3.Zero;
+        int count = 0;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            if (_shapes!.PieceAt(cells[i]) is not { } piece) continue;
+            sum += piece.Position;
+            count++;
+        }
+        return count == 0 ? Vector3.Zero : sum / count;
     }
 
     private void EndTurn(bool matched)

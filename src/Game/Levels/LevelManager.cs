@@ -208,9 +208,10 @@ public class LevelManager : Component
     private void EndLevel()
     {
         int swapsLeft = _shapesManager?.SwapsLeft ?? 0;
-        ScoreManager.Instance?.IncreaseScore(_currentLevelSO.pointsPerRemainingMove * swapsLeft);
+        int bonus = _currentLevelSO.pointsPerRemainingMove * swapsLeft;
+        ScoreManager.Instance?.IncreaseScore(bonus);
         SaveProgress();
-        NextLevelPopup();
+        NextLevelPopup(new SwapsBonus(swapsLeft, bonus));
     }
 
     private void SaveProgress()
@@ -224,11 +225,11 @@ public class LevelManager : Component
     }
 
     // The end sequence may run again at a later "swapUpdate" (bonus and save again); the won result is shown once.
-    private void NextLevelPopup()
+    private void NextLevelPopup(SwapsBonus bonus)
     {
         if (_shownAsWon) return;
         _shownAsWon = true;
-        LevelResult.Show(true, _currentLevelSO, NextLevel);
+        LevelResult.Show(true, _currentLevelSO, NextLevel, bonus: bonus);
     }
 
     private void PlayerLost(LossReason reason)

@@ -12,8 +12,11 @@ public static class LevelResult
     /// <summary>Told of every result the popup takes: won or not, and the level.</summary>
     public static event Action<bool, Level>? Shown;
 
-    /// <summary>Shows a result; <paramref name="reason"/> says why a lost level was lost.</summary>
-    public static void Show(bool status, Level currentLevel, Action? onNextLevel, LossReason reason = LossReason.OutOfSwaps)
+    /// <summary>
+    /// Shows a result; <paramref name="reason"/> says why a lost level was lost, and
+    /// <paramref name="bonus"/> what a won level's swaps left added to its score.
+    /// </summary>
+    public static void Show(bool status, Level currentLevel, Action? onNextLevel, LossReason reason = LossReason.OutOfSwaps, SwapsBonus bonus = default)
     {
         ArgumentNullException.ThrowIfNull(currentLevel);
         var popup = PopupManager.GetInstance()?.ShowPopup<NextLevelPopup>();
@@ -30,6 +33,6 @@ public static class LevelResult
             Log.Info($"Level {currentLevel.levelIndex} lost with {score} points");
         }
         Shown?.Invoke(status, currentLevel);
-        popup?.Init(status, currentLevel, onNextLevel, reason);
+        popup?.Init(status, currentLevel, onNextLevel, reason, bonus);
     }
 }

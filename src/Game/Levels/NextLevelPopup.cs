@@ -21,6 +21,14 @@ public sealed class NextLevelPopup : GenericPopup
     public const string LostText = "Nível Incompleto";
     public const string OutOfSwapsText = "Acabaram as jogadas.";
     public const string NotEnoughSwapsText = "Não há jogadas suficientes para completar as missões.";
+
+    /// <summary>The line of a won level's bonus: the points, then the swaps left.</summary>
+    public const string BonusFormat = "+{0} pontos por {1} jogadas restantes";
+    public const string OneSwapBonusFormat = "+{0} pontos por 1 jogada restante";
+
+    /// <summary>Seconds the score takes to count the bonus up, after a short wait.</summary>
+    public const float BonusCountSeconds = 1.2f;
+    public const float BonusCountDelay = 0.45f;
     public const string HomeQuestion = "Voltar para o menu principal?";
     public const string MenuSceneName = SceneNames.MainMenu;
     public const string TutorialNextSceneName = SceneNames.LevelSelection;
@@ -35,7 +43,7 @@ public sealed class NextLevelPopup : GenericPopup
     public Label? _levelTxt;
     public Label? _levelStatusTxt;
 
-    /// <summary>One line under the result: why a level was lost; empty for a win.</summary>
+    /// <summary>One line under the result: why a level was lost, or a won level's bonus for its swaps left.</summary>
     public Label? _reasonTxt;
     public Label? _scoreTxt;
     public Button? _nextLevelBtn;
@@ -79,9 +87,10 @@ public sealed class NextLevelPopup : GenericPopup
 
     /// <summary>
     /// Shows a result: <paramref name="status"/> true for won, with the level and the next-level
-    /// action (none for a loss); <paramref name="reason"/> says why a loss came.
+    /// action (none for a loss); <paramref name="reason"/> says why a loss came, and on a win the
+    /// score counts <paramref name="bonus"/> up before the player's eyes.
     /// </summary>
-    public void Init(bool status, Level currentLevel, Action? onNextLevel, LossReason reason = LossReason.OutOfSwaps)
+    public void Init(bool status, Level currentLevel, Action? onNextLevel, LossReason reason = LossReason.OutOfSwaps, SwapsBonus bonus = default)
     {
         ArgumentNullException.ThrowIfNull(currentLevel);
         if (_completed) return;
@@ -90,7 +99,8 @@ public sealed class NextLevelPopup : GenericPopup
 
         int score = ScoreManager.Instance?.Score ?? 0;
         if (_levelTxt is not null) _levelTxt.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, currentLevel.levelIndex);
-        if (_scoreTxt is not null) _scoreTxt.Text = string.Format(CultureInfo.InvariantCulture, ScoreFormat, score);
+        _scoreTxt?.KillTweens();
+        ShowScore(score);
         if (_progressBar is not null)
         {
             _progressBar.KillTweens();
@@ -103,6 +113,7 @@ public sealed class NextLevelPopup : GenericPopup
         {
             _completed = true;
             Won(score);
+            if (bonus.Points > 0) CountBonus(score, bonus);
         }
         else
         {
@@ -123,6 +134,33 @@ public sealed class NextLevelPopup : GenericPopup
         _stars?.SetStars(stars);
         AudioManager.GetInstance()?.PlayAudioFadingBGM("stars-" + stars.ToString(CultureInfo.InvariantCulture), true);
         _progressBar?.TweenFillAmount(stars / 3f, BarSeconds);
+    }
+
+    /// <summary>The line of a won level's bonus for its swaps left.</summary>
+    public static string BonusText(SwapsBonus bonus) => bonus.Swaps == 1
+        ? string.Format(CultureInfo.InvariantCulture, OneSwapBonusFormat, bonus.Points)
+        : string.Format(CultureInfo.InvariantCulture, BonusFormat, bonus.Points, bonus.Swaps);
+
+    private void ShowScore(int score)
+    {
+        if (_scoreTxt is not null) _scoreTxt.Text = string.Format(CultureInfo.InvariantCulture, ScoreFormat, score);
+    }
+
+    // The score first shows what the bonds earned, then counts the swaps' bonus up to the total.
+    private void CountBonus(int score, SwapsBonus bonus)
+    {
+        if (_reasonTxt is not null) _reasonTxt.Text = BonusText(bonus);
+        if (_scoreTxt is null) return;
+        float shown = score - bonus.Points;
+        ShowScore((int)shown);
+        Tween.To(() => shown, v =>
+            {
+                shown = v;
+                ShowScore((int)MathF.Round(v));
+            }, score, BonusCountSeconds, _scoreTxt)
+            .SetDelay(BonusCountDelay)
+            .SetEase(Ease.OutCubic)
+            .SetUpdate(true);
     }
 
     /// <summary>The line that tells the player why the level was lost.</summary>

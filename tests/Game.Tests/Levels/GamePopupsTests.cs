@@ -78,6 +78,12 @@ public sealed class GamePopupsTests
         Assert.Equal(MainGameScene.Name, rig.Host.Scenes.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData(1, 50, "+50 pontos por 1 jogada restante")]
+    [InlineData(4, 200, "+200 pontos por 4 jogadas restantes")]
+    public void The_bonus_line_counts_the_swaps_left_in_good_portuguese(int swaps, int points, string line) =>
+        Assert.Equal(line, NextLevelPopup.BonusText(new SwapsBonus(swaps, points)));
+
     [Fact]
     public void After_a_win_every_later_result_is_ignored()
     {

@@ -98,8 +98,18 @@ public sealed class LevelManagerTests
         Assert.Equal(4, rig.Board.SwapsLeft);
         Assert.Equal(10 + 4 * 50, ScoreManager.Instance!.Score);
         Assert.Equal(210, rig.Data.GetScore(1));
-        Assert.Equal("210 pontos", rig.EndPopup._scoreTxt!.Text);
         Assert.Equal(2, rig.EndPopup._stars!.StarAmount);
+        // Before the player's eyes, the score counts the bonus of the swaps left up to the total.
+        Assert.Equal("+200 pontos por 4 jogadas restantes", rig.EndPopup._reasonTxt!.Text);
+        var shown = new List<string>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            shown.Add(rig.EndPopup._scoreTxt!.Text);
+            rig.Host.Tick(1f / 60f);
+        }
+        Assert.Equal("210 pontos", rig.EndPopup._scoreTxt!.Text);
+        Assert.True(shown.Distinct().Count() > 5, "the score jumped to its total instead of counting up: " + string.Join(", ", shown.Distinct()));
+        Assert.Equal(shown.Select(t => int.Parse(t.Split(' ')[0])).Order(), shown.Select(t => int.Parse(t.Split(' ')[0])));
 
         // And the file on disk says the same.
         var onDisk = new JsonSaveLoader { useEncryption = true }.Load<PlayerData>(rig.SaveFilePath)!;

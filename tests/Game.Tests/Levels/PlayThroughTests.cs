@@ -26,7 +26,7 @@ public sealed class PlayThroughTests
             rig.Swap(move.Row, move.Column, move.Row2, move.Column2);
             turns++;
         }
-        rig.Host.RunSeconds(1f);
+        rig.Host.RunSeconds(2f); // the bonus for the swaps left has counted up by then
 
         var popup = rig.EndPopup;
         Assert.True(popup.SceneObject.ActiveSelf);
