@@ -20,7 +20,7 @@ public static class LevelPopups
     public const string PlayCaption = "Jogar";
     public const string BackCaption = "Voltar";
     public const string MissionsHint = "Clique em uma missão para saber mais sobre a ligação.";
-    public const string LongRunsHint = "Atenção: neste nível, só valem fileiras de {0} peças ou mais!";
+    public const string LongRunsHint = "Neste nível, só valem fileiras de {0} peças!";
     public const string NextCaption = "Próximo";
     public const string ReplayCaption = "Repetir";
     public const string HomeCaption = "Menu";

@@ -68,7 +68,7 @@ public sealed class PreLevelPopupTests
         PopupManager.GetInstance()!.ClosePopup<PreLevelPopup>();
 
         var popup = ShowFor(rig, 31);
-        Assert.Equal("Atenção: neste nível, só valem fileiras de 4 peças ou mais!", popup.hint!.Text);
+        Assert.Equal("Neste nível, só valem fileiras de 4 peças!", popup.hint!.Text);
         Assert.True(popup.hint.Bold);
         popup.RequestHide();
         Assert.Contains("fileiras de 4", ShowFor(rig, 36).hint!.Text);
