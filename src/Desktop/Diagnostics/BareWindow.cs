@@ -1,0 +1,44 @@
+using Raylib_cs;
+
+namespace Ligacoes.Desktop.Diagnostics;
+
+/// <summary>
+/// The yardstick for the game's start-up: the same window opened the same way with nothing in it,
+/// a plain background drawn for a number of frames (one by default), then the time from the
+/// process's start to its first frame and the peak memory are printed, as the game prints its own
+/// with --startup-stats.
+/// </summary>
+internal static class BareWindow
+{
+    public static int Run(DesktopOptions options)
+    {
+        var clock = StartupStats.SinceProcessStart();
+        if (DisplayProbe.WhyNoWindow() is { } reason)
+        {
+            Console.Error.WriteLine(reason.Player);
+            return DesktopApp.ExitStartupFailed;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width ?? WindowSettings.DefaultWidth, options.Height ?? WindowSettings.DefaultHeight, DesktopHost.WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Não foi possível abrir a janela.");
+            return DesktopApp.ExitStartupFailed;
+        }
+        Raylib.SetTargetFPS(DesktopHost.TargetFps);
+        TimeSpan? first = null;
+        int frames = options.Frames ?? 1;
+        for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(24, 32, 64, 255));
+            Raylib.EndDrawing();
+            first ??= clock();
+        }
+        long? peak = PeakMemory.ReadKilobytes();
+        Raylib.CloseWindow();
+        Console.WriteLine($"bare window: first frame {StartupStats.Seconds(first)}, {frames} frames, peak memory {PeakMemory.Describe(peak)}");
+        return DesktopApp.ExitOk;
+    }
+}
