@@ -94,6 +94,7 @@ public sealed class DesktopHost : IDisposable
         var sceneRenderer = new SceneRenderer();
         var input = new RaylibInput();
         _host.Scenes.LoadScene(_startScene);
+        var stats = _options.StartupStats ? new StartupStats(TargetFps) : null;
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
         {
@@ -102,17 +103,20 @@ public sealed class DesktopHost : IDisposable
             _host.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             if (input.FullscreenToggled) ToggleFullscreen();
             SyncScreenSize();
+            bool loading = _host.Scenes.IsBusy;
             _host.Tick(_options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
             if (_host.QuitRequested) break;
             Raylib.BeginDrawing();
             sceneRenderer.Render(_renderer);
             Raylib.EndDrawing();
             frames++;
+            stats?.AfterFrame(_host.Scenes, loading);
             if (input.ScreenshotRequested) SaveScreenshot(sceneRenderer, ScreenshotPath());
             stateFile?.Write(_host, frames, sounds?.Starts);
             if (_options.Frames is { } limit && frames >= limit) break;
         }
         Log.Info($"Closing after {frames} frames.");
+        if (stats is not null) Console.WriteLine(stats.DescribeStartup() + Environment.NewLine + stats.DescribeMemory(frames));
         int exit = DesktopApp.ExitOk;
         if (_options.ScreenshotPath is { } path && !SaveScreenshot(sceneRenderer, path)) exit = DesktopApp.ExitCrash;
         if (_claim.HeldByAnotherCopy) return DesktopApp.ExitAlreadyOpen;

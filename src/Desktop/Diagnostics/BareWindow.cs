@@ -36,9 +36,9 @@ internal static class BareWindow
             Raylib.EndDrawing();
             first ??= clock();
         }
-        long? peak = PeakMemory.ReadKilobytes();
+        var memory = PeakMemory.ReadStatus();
         Raylib.CloseWindow();
-        Console.WriteLine($"bare window: first frame {StartupStats.Seconds(first)}, {frames} frames, peak memory {PeakMemory.Describe(peak)}");
+        Console.WriteLine($"bare-window: first_frame={StartupStats.Seconds(first)} frames={frames} peak_rss={PeakMemory.Describe(memory.PeakKilobytes)}");
         return DesktopApp.ExitOk;
     }
 }

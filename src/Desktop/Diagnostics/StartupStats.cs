@@ -1,13 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
+using Ligacoes.Engine;
+using Ligacoes.Game.Shell.SceneLoading;
 
 namespace Ligacoes.Desktop.Diagnostics;
 
 /// <summary>
-/// Start-up figures of one run, measured from the moment the process started (runtime start-up
-/// included, as a player waits for it): the first frame on screen, the first interactive frame
-/// (no scene load waiting, the first scene gone: the menu or level takes input), how much of that
-/// wait was the deliberate loading frames, and the peak resident memory.
+/// Start-up and memory figures of one run, measured from the moment the process started (runtime
+/// start-up included, as a player waits for it): the first frame on screen, the first interactive
+/// frame (no scene load waiting, the first scene gone: the menu or level takes input), how much of
+/// that wait was the deliberate loading frames, and the peak memory of the whole run, resident and
+/// managed. Printed as key=value lines a script can read.
 /// </summary>
 internal sealed class StartupStats
 {
@@ -15,11 +18,13 @@ internal sealed class StartupStats
     private readonly double _frameSeconds;
     private TimeSpan _lastFrame;
     private double _deliberateSeconds;
+    private long _managedPeak;
 
-    /// <param name="sinceStart">Time since the process started; the real clock when null.</param>
     /// <param name="targetFps">Frames a second the loop is held to: a loading frame counts as deliberate up to one such frame.</param>
+    /// <param name="sinceStart">Time since the process started; the real clock when null.</param>
     public StartupStats(int targetFps, Func<TimeSpan>? sinceStart = null)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(targetFps, 1);
         _sinceStart = sinceStart ?? SinceProcessStart();
         _frameSeconds = 1.0 / targetFps;
     }
@@ -33,9 +38,18 @@ internal sealed class StartupStats
     /// <summary>The part of the wait for the first interactive frame spent in loading frames, each up to one frame's time.</summary>
     public TimeSpan DeliberateLoading => TimeSpan.FromSeconds(_deliberateSeconds);
 
-    public long? PeakAtInteractiveKilobytes { get; private set; }
-
     public bool Interactive => FirstInteractiveFrame is not null;
+
+    /// <summary>
+    /// After a frame reached the screen in the game's loop. <paramref name="loading"/>: a scene
+    /// load was waiting when the frame began.
+    /// </summary>
+    public void AfterFrame(SceneManager scenes, bool loading)
+    {
+        // Cheap (no allocation, no collection): sampled every frame so a peak between collections is seen.
+        _managedPeak = Math.Max(_managedPeak, GC.GetTotalMemory(forceFullCollection: false));
+        if (!Interactive) FrameShown(loading, TakesInput(scenes));
+    }
 
     /// <summary>
     /// After a frame reached the screen. <paramref name="loading"/>: a scene load was waiting
@@ -49,7 +63,6 @@ internal sealed class StartupStats
         if (interactive)
         {
             FirstInteractiveFrame = now;
-            PeakAtInteractiveKilobytes = PeakMemory.ReadKilobytes();
             return;
         }
         if (loading && _lastFrame > TimeSpan.Zero)
@@ -61,23 +74,35 @@ internal sealed class StartupStats
         _lastFrame = now;
     }
 
-    /// <summary>The start-up line: first frame, first interactive frame, the loading frames in it, the peak memory then.</summary>
-    public string Describe()
+    /// <summary>No load is waiting and the first scene (or the loading screen) is gone: the screen takes input.</summary>
+    public static bool TakesInput(SceneManager scenes) =>
+        !scenes.IsBusy && scenes.ActiveScene.Name is not (SceneNames.Singletons or SceneNames.Loading or "");
+
+    /// <summary>The start-up line: first frame, first interactive frame, the loading frames in it and the rest.</summary>
+    public string DescribeStartup()
     {
-        var line = $"startup: first frame {Seconds(FirstFrame)}";
-        if (FirstInteractiveFrame is not { } interactive) return line + ", no interactive frame reached";
-        var work = interactive - DeliberateLoading;
-        return line + $", first interactive frame {Seconds(interactive)} " +
-               $"({Seconds(DeliberateLoading)} of it in {LoadingFrames} loading frames, {Seconds(work)} without them), " +
-               $"peak memory {PeakMemory.Describe(PeakAtInteractiveKilobytes)}";
+        var line = $"startup: first_frame={Seconds(FirstFrame)}";
+        if (FirstInteractiveFrame is not { } interactive) return line + " interactive=none";
+        return line + $" interactive={Seconds(interactive)} loading={Seconds(DeliberateLoading)} " +
+               $"loading_frames={LoadingFrames} interactive_without_loading={Seconds(interactive - DeliberateLoading)}";
     }
 
-    /// <summary>The closing line: frames drawn and the peak memory of the whole run.</summary>
-    public static string DescribeRun(int frames) =>
-        $"run: {frames} frames, peak memory {PeakMemory.Describe(PeakMemory.ReadKilobytes())}";
+    /// <summary>The memory line of the run: frames drawn, peak and current resident memory, the managed heap.</summary>
+    public string DescribeMemory(int frames)
+    {
+        var status = PeakMemory.ReadStatus();
+        var gc = GC.GetGCMemoryInfo();
+        _managedPeak = Math.Max(_managedPeak, GC.GetTotalMemory(forceFullCollection: false));
+        return $"memory: frames={frames} peak_rss={PeakMemory.Describe(status.PeakKilobytes)} rss={PeakMemory.Describe(status.ResidentKilobytes)} " +
+               $"managed_peak={Mebibytes(_managedPeak)} managed_heap={Mebibytes(gc.HeapSizeBytes)} managed_committed={Mebibytes(gc.TotalCommittedBytes)} " +
+               $"allocated={Mebibytes(GC.GetTotalAllocatedBytes())} gc={GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
+    }
+
+    public static string Mebibytes(long bytes) =>
+        (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + "MiB";
 
     public static string Seconds(TimeSpan? time) =>
-        time is { } t ? t.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture) + " s" : "-";
+        time is { } t ? t.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture) + "s" : "none";
 
     /// <summary>The clock from the process's start (the kernel's start time, to a hundredth of a second).</summary>
     public static Func<TimeSpan> SinceProcessStart()
