@@ -87,15 +87,15 @@ internal sealed class StartupStats
                $"loading_frames={LoadingFrames} interactive_without_loading={Seconds(interactive - DeliberateLoading)}";
     }
 
-    /// <summary>The memory line of the run: frames drawn, peak and current resident memory, the managed heap.</summary>
+    /// <summary>The memory line of the run: frames drawn, peak and current resident memory, the managed heap's peak and what it allocated.</summary>
     public string DescribeMemory(int frames)
     {
         var status = PeakMemory.ReadStatus();
-        var gc = GC.GetGCMemoryInfo();
-        _managedPeak = Math.Max(_managedPeak, GC.GetTotalMemory(forceFullCollection: false));
+        long managed = GC.GetTotalMemory(forceFullCollection: false);
+        _managedPeak = Math.Max(_managedPeak, managed);
         return $"memory: frames={frames} peak_rss={PeakMemory.Describe(status.PeakKilobytes)} rss={PeakMemory.Describe(status.ResidentKilobytes)} " +
-               $"managed_peak={Mebibytes(_managedPeak)} managed_heap={Mebibytes(gc.HeapSizeBytes)} managed_committed={Mebibytes(gc.TotalCommittedBytes)} " +
-               $"allocated={Mebibytes(GC.GetTotalAllocatedBytes())} gc={GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
+               $"managed_peak={Mebibytes(_managedPeak)} managed={Mebibytes(managed)} allocated={Mebibytes(GC.GetTotalAllocatedBytes())} " +
+               $"gc={GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
     }
 
     public static string Mebibytes(long bytes) =>
