@@ -82,8 +82,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
     {
+        // fontconfig answers from other processes: ask while the window opens, not after.
+        var fontSearch = Task.Run(() => SystemFonts.Find());
         OpenWindow();
-        var fonts = SystemFonts.Find();
+        var fonts = fontSearch.GetAwaiter().GetResult();
         _renderer = new RaylibRenderer(new FontLibrary(fonts.Regular, fonts.Bold), new TextureCache(_host.ContentPath));
         _host.TextMeasurer = _renderer.Measurer;
         _host.Clipboard = new RaylibClipboard();
@@ -164,12 +166,13 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
-        if (DisplayProbe.WhyNoWindow() is { } reason) throw new StartupException(reason.Player, reason.Technical);
+        if (DisplayProbe.WhyNoWindow(out var connection) is { } reason) throw new StartupException(reason.Player, reason.Technical);
+        using var held = connection;
         // A size asked for on the command line is taken as it is; a remembered one is fitted to the screen.
         bool remembered = _options.Width is null && _options.Height is null;
         int width = _options.Width ?? _windowSettings.Width;
         int height = _options.Height ?? _windowSettings.Height;
-        var area = remembered ? ScreenArea.Probe() : null;
+        var area = remembered ? ScreenArea.Probe(held) : null;
         if (area is { } a) (width, height) = Fit(width, height, a.Width, a.Height);
         // Where the screen cannot be asked before the window opens, a remembered size opens small
         // first and is fitted to the monitor the window opened on.

@@ -13,11 +13,13 @@ internal static class BareWindow
     public static int Run(DesktopOptions options)
     {
         var clock = StartupStats.SinceProcessStart();
-        if (DisplayProbe.WhyNoWindow() is { } reason)
+        // Checked as the game checks, its connection held until the window is open, as the game holds it.
+        if (DisplayProbe.WhyNoWindow(out var connection) is { } reason)
         {
             Console.Error.WriteLine(reason.Player);
             return DesktopApp.ExitStartupFailed;
         }
+        using var held = connection;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width ?? WindowSettings.DefaultWidth, options.Height ?? WindowSettings.DefaultHeight, DesktopHost.WindowTitle);

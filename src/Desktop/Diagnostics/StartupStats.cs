@@ -8,7 +8,7 @@ namespace Ligacoes.Desktop.Diagnostics;
 /// <summary>
 /// Start-up and memory figures of one run, measured from the moment the process started (runtime
 /// start-up included, as a player waits for it): the first frame on screen, the first interactive
-/// frame (no scene load waiting, the first scene gone: the menu or level takes input), how much of
+/// frame (a screen that takes input is in: the first run's terms, the menu, a level), how much of
 /// that wait was the deliberate loading frames, and the peak memory of the whole run, resident and
 /// managed. Printed as key=value lines a script can read.
 /// </summary>
@@ -74,9 +74,19 @@ internal sealed class StartupStats
         _lastFrame = now;
     }
 
-    /// <summary>No load is waiting and the first scene (or the loading screen) is gone: the screen takes input.</summary>
-    public static bool TakesInput(SceneManager scenes) =>
-        !scenes.IsBusy && scenes.ActiveScene.Name is not (SceneNames.Singletons or SceneNames.Loading or "");
+    /// <summary>
+    /// A scene other than the loading screens (the first scene's title, "Loading") is in: the
+    /// player can use it, even while further loads queue behind it (the first run's terms come
+    /// before its player form and the menu).
+    /// </summary>
+    public static bool TakesInput(SceneManager scenes)
+    {
+        foreach (var scene in scenes.LoadedScenes)
+        {
+            if (scene.IsLoaded && scene.Name is not (SceneNames.Singletons or SceneNames.Loading)) return true;
+        }
+        return false;
+    }
 
     /// <summary>The start-up line: first frame, first interactive frame, the loading frames in it and the rest.</summary>
     public string DescribeStartup()
