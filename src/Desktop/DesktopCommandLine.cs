@@ -21,6 +21,8 @@ public static class DesktopCommandLine
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game clock by exactly 1/60 s each frame (repeatable screenshots)." };
         var stateFile = new Option<string?>("--state-file") { Description = "After every frame, write the game's state (scenes, objects and texts shown, sounds started) to FILE as JSON, for tests.", HelpName = "FILE" };
         var verbose = new Option<bool>("--verbose") { Description = "Show the log's information lines in the terminal too, not only warnings and errors." };
+        var startupStats = new Option<bool>("--startup-stats") { Description = "Print the time from the process's start to the first frame and to the first interactive one, and the peak memory (at that frame and over the whole run)." };
+        var bareWindow = new Option<bool>("--bare-window") { Description = "Measuring aid: open an empty window of the same size instead of the game, draw --frames frames (1 by default), print the time to its first frame and the peak memory, and close." };
 
         frames.Validators.Add(r => RequireAtLeast(r, 1, "--frames"));
         width.Validators.Add(r => RequireWindowSide(r, "--width"));
@@ -41,7 +43,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Ligações — um jogo de combinar três sobre ligações químicas.")
         {
-            frames, screenshot, dataDir, seed, scene, width, height, fixedStep, stateFile, verbose,
+            frames, screenshot, dataDir, seed, scene, width, height, fixedStep, stateFile, verbose, startupStats, bareWindow,
         };
         run ??= DesktopApp.Run;
         root.SetAction(result => run(new DesktopOptions
@@ -56,6 +58,8 @@ public static class DesktopCommandLine
             FixedStep = result.GetValue(fixedStep),
             StateFile = result.GetValue(stateFile),
             Verbose = result.GetValue(verbose),
+            StartupStats = result.GetValue(startupStats),
+            BareWindow = result.GetValue(bareWindow),
         }));
         return root;
     }

@@ -29,4 +29,10 @@ public sealed record DesktopOptions
 
     /// <summary>Show information lines in the terminal as well (they always go to the log file).</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>Print the start-up times and the peak memory (measuring aid).</summary>
+    public bool StartupStats { get; init; }
+
+    /// <summary>Open only an empty window, as the yardstick for <see cref="StartupStats"/>.</summary>
+    public bool BareWindow { get; init; }
 }
