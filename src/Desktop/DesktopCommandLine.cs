@@ -21,6 +21,9 @@ public static class DesktopCommandLine
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game clock by exactly 1/60 s each frame (repeatable screenshots)." };
         var stateFile = new Option<string?>("--state-file") { Description = "After every frame, write the game's state (scenes, objects and texts shown, sounds started) to FILE as JSON, for tests.", HelpName = "FILE" };
         var verbose = new Option<bool>("--verbose") { Description = "Show the log's information lines in the terminal too, not only warnings and errors." };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "On exit, print the mean and 95th-percentile frame time and the frame rate (the first frames are left out)." };
+        var noFpsCap = new Option<bool>("--no-fps-cap") { Description = "Draw frames as fast as possible instead of at most 60 a second (for measuring)." };
+        var bareLoop = new Option<bool>("--bare-loop") { Description = "Instead of the game, draw the first level's shapes and texts with plain Raylib calls and print its frame times: the floor to compare --frame-stats with." };
 
         frames.Validators.Add(r => RequireAtLeast(r, 1, "--frames"));
         width.Validators.Add(r => RequireWindowSide(r, "--width"));
@@ -41,7 +44,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Ligações — um jogo de combinar três sobre ligações químicas.")
         {
-            frames, screenshot, dataDir, seed, scene, width, height, fixedStep, stateFile, verbose,
+            frames, screenshot, dataDir, seed, scene, width, height, fixedStep, stateFile, verbose, frameStats, noFpsCap, bareLoop,
         };
         run ??= DesktopApp.Run;
         root.SetAction(result => run(new DesktopOptions
@@ -56,6 +59,9 @@ public static class DesktopCommandLine
             FixedStep = result.GetValue(fixedStep),
             StateFile = result.GetValue(stateFile),
             Verbose = result.GetValue(verbose),
+            FrameStats = result.GetValue(frameStats),
+            NoFpsCap = result.GetValue(noFpsCap),
+            BareLoop = result.GetValue(bareLoop),
         }));
         return root;
     }

@@ -94,6 +94,7 @@ public sealed class DesktopHost : IDisposable
         var sceneRenderer = new SceneRenderer();
         var input = new RaylibInput();
         _host.Scenes.LoadScene(_startScene);
+        var frameStats = _options.FrameStats ? new FrameStats(_options.Frames ?? 100_000) : null;
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
         {
@@ -107,12 +108,14 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             sceneRenderer.Render(_renderer);
             Raylib.EndDrawing();
+            frameStats?.FrameShown();
             frames++;
             if (input.ScreenshotRequested) SaveScreenshot(sceneRenderer, ScreenshotPath());
             stateFile?.Write(_host, frames, sounds?.Starts);
             if (_options.Frames is { } limit && frames >= limit) break;
         }
         Log.Info($"Closing after {frames} frames.");
+        if (frameStats is not null) Console.WriteLine(frameStats.Summary($"frame {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
         int exit = DesktopApp.ExitOk;
         if (_options.ScreenshotPath is { } path && !SaveScreenshot(sceneRenderer, path)) exit = DesktopApp.ExitCrash;
         if (_claim.HeldByAnotherCopy) return DesktopApp.ExitAlreadyOpen;
@@ -185,7 +188,7 @@ public sealed class DesktopHost : IDisposable
         _windowOpen = true;
         Raylib.SetWindowMinSize(DesktopCommandLine.MinWindowSide, DesktopCommandLine.MinWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to Raylib
-        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetTargetFPS(_options.NoFpsCap ? 0 : TargetFps);
         if (remembered && area is null) FitToMonitor(_windowSettings.Width, _windowSettings.Height);
         if (_windowSettings.Fullscreen && remembered) ToggleFullscreen();
     }
