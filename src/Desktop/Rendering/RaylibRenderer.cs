@@ -300,7 +300,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             if (bounds.Width > MaxPictureSide || bounds.Height > MaxPictureSide) return false;
             corner = bounds.Min;
             if (!_pictures.TryAdmitLabel(command, hash, (int)bounds.Width, (int)bounds.Height, corner, out region)) return false;
-            RenderLabelPicture(command, region, corner);
+            RenderLabelPicture(command, region, new Vector2(region.X, region.Y) - corner - whole);
         }
         var screen = new RectF(whole.X + corner.X, whole.Y + corner.Y, region.Width, region.Height);
         _shapes.AddQuad(screen, RegionUv(region), _atlas.Texture.Id);
@@ -338,13 +338,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return new RectF(x0, y0, Math.Max(1f, x1 - x0), Math.Max(1f, y1 - y0));
     }
 
-    private void RenderLabelPicture(in TextCommand command, AtlasRegion region, Vector2 corner)
+    /// <summary>
+    /// Renders the label into its region. The glyphs are placed by rounding the label's real origin, as
+    /// on screen, then moved by whole pixels: rounding near a half at another magnitude could land elsewhere.
+    /// </summary>
+    private void RenderLabelPicture(in TextCommand command, AtlasRegion region, Vector2 shift)
     {
         BeginAtlas(region);
         // Glyph atlases hold plain alpha: blend them into the transparent picture keeping premultiplied colour.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawPasses(command, LabelLook.PhaseOf(command.Origin), new Vector2(region.X, region.Y) - corner);
+        DrawPasses(command, command.Origin, shift);
         Raylib.EndBlendMode();
         EndAtlas();
     }
