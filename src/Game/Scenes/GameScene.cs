@@ -86,10 +86,12 @@ public static class GameScene
     private static SpeechPanel SpeechBox(SceneObject canvas)
     {
         var defaultSize = new Vector2(960f, 560f);
-        var bigSize = new Vector2(1040f, 900f);
+        // Grown about its centre, the bigger box still stays between the title and the mascot.
+        var bigSize = new Vector2(1040f, 860f);
         var box = UiFactory.Box(canvas, "Speech Box", Palette.Panel, Sprite.RoundedBox(0.08f, 0.012f, Palette.PanelShade), defaultSize);
         var rt = box.Rect();
-        rt.Place(new Vector2(0.5f, 0f), new Vector2(0f, 760f), defaultSize, new Vector2(0.5f, 0f));
+        // Pivot at the bottom-left corner: the size toggle moves that corner by half the growth, which keeps the box centred.
+        rt.Place(new Vector2(0.5f, 0f), new Vector2(-defaultSize.X / 2f, 900f), defaultSize, Vector2.Zero);
         box.RaycastTarget = false;
 
         var mascot = UiFactory.Box(canvas, "Mascot", Palette.Secondary, Sprite.Circle with { OutlineWidth = 0.1f, OutlineColor = Palette.TextLight }, new Vector2(170f, 170f))

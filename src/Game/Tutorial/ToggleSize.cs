@@ -23,6 +23,10 @@ public sealed class ToggleSize : Component
         if (_toggle is { IsOn: true }) Toggle(true);
     }
 
+    private Tween? _sizeTween;
+    private Tween? _positionTween;
+    private Vector2 _restingPosition;
+
     public void Toggle(bool value)
     {
         if (value == _value)
@@ -34,8 +38,15 @@ public sealed class ToggleSize : Component
         if (rect is not null)
         {
             var (to, from) = value ? (_goalSize, _defaultSize) : (_defaultSize, _goalSize);
-            rect.TweenSize(to, _duration);
-            rect.TweenAnchoredPosition(rect.AnchoredPosition + (from - to) * 0.5f, _duration);
+            // A press while the last change is still animating turns from where that change was
+            // going, not from half-way: quick presses would otherwise walk the box off its centre.
+            bool moving = _positionTween is { IsActive: true };
+            var start = moving ? _restingPosition : rect.AnchoredPosition;
+            _sizeTween?.Kill();
+            _positionTween?.Kill();
+            _restingPosition = start + (from - to) * 0.5f;
+            _sizeTween = rect.TweenSize(to, _duration);
+            _positionTween = rect.TweenAnchoredPosition(_restingPosition, _duration);
         }
         _value = value;
     }

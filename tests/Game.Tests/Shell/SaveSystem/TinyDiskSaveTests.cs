@@ -34,6 +34,7 @@ public sealed class TinyDiskSaveTests : IDisposable
     [SkippableTheory]
     [InlineData(SaveFailureKind.DiskFull)]
     [InlineData(SaveFailureKind.ReadOnlyDisk)]
+    [InlineData(SaveFailureKind.NotAFile)] // a folder in place of the save, on a disk where it cannot be moved aside
     public void A_save_the_disk_refuses_is_reported_once_with_its_reason_and_folder_and_the_last_save_stays_whole(SaveFailureKind kind)
     {
         Skip.If(_disk is null, _whyNot);
@@ -44,8 +45,20 @@ public sealed class TinyDiskSaveTests : IDisposable
         var reports = new List<SaveFailure>();
         save.SaveFailed += reports.Add;
 
-        if (kind == SaveFailureKind.DiskFull) _disk!.Fill();
-        else _disk!.MakeReadOnly();
+        switch (kind)
+        {
+            case SaveFailureKind.DiskFull:
+                _disk!.Fill();
+                break;
+            case SaveFailureKind.NotAFile:
+                File.Delete(SaveRig.SavePath(DataDirectory));
+                Directory.CreateDirectory(SaveRig.SavePath(DataDirectory));
+                _disk!.MakeReadOnly();
+                break;
+            default:
+                _disk!.MakeReadOnly();
+                break;
+        }
         save.GetPlayerData().maxLevel = 5;
         save.Save();
         save.GetPlayerData().maxLevel = 6;
