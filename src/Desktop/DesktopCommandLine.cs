@@ -23,6 +23,7 @@ public static class DesktopCommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Show the log's information lines in the terminal too, not only warnings and errors." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "On exit, print the mean and 95th-percentile frame time and the frame rate (the first frames are left out)." };
         var noFpsCap = new Option<bool>("--no-fps-cap") { Description = "Draw frames as fast as possible instead of at most 60 a second (for measuring)." };
+        var directDraw = new Option<bool>("--direct-draw") { Description = "Draw every shape and label piece by piece each frame, without keeping rendered pictures of them (slower; to compare looks and frame times)." };
         var bareLoop = new Option<bool>("--bare-loop") { Description = "Instead of the game, draw the first level's shapes and texts with plain Raylib calls and print its frame times: the floor to compare --frame-stats with." };
 
         frames.Validators.Add(r => RequireAtLeast(r, 1, "--frames"));
@@ -44,7 +45,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Ligações — um jogo de combinar três sobre ligações químicas.")
         {
-            frames, screenshot, dataDir, seed, scene, width, height, fixedStep, stateFile, verbose, frameStats, noFpsCap, bareLoop,
+            frames, screenshot, dataDir, seed, scene, width, height, fixedStep, stateFile, verbose, frameStats, noFpsCap, directDraw, bareLoop,
         };
         run ??= DesktopApp.Run;
         root.SetAction(result => run(new DesktopOptions
@@ -61,6 +62,7 @@ public static class DesktopCommandLine
             Verbose = result.GetValue(verbose),
             FrameStats = result.GetValue(frameStats),
             NoFpsCap = result.GetValue(noFpsCap),
+            DirectDraw = result.GetValue(directDraw),
             BareLoop = result.GetValue(bareLoop),
         }));
         return root;

@@ -84,7 +84,7 @@ public sealed class DesktopHost : IDisposable
     {
         OpenWindow();
         var fonts = SystemFonts.Find();
-        _renderer = new RaylibRenderer(new FontLibrary(fonts.Regular, fonts.Bold), new TextureCache(_host.ContentPath));
+        _renderer = new RaylibRenderer(new FontLibrary(fonts.Regular, fonts.Bold), new TextureCache(_host.ContentPath), pictures: !_options.DirectDraw);
         _host.TextMeasurer = _renderer.Measurer;
         _host.Clipboard = new RaylibClipboard();
         _host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

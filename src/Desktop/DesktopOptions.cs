@@ -36,6 +36,9 @@ public sealed record DesktopOptions
     /// <summary>Draw as fast as the machine can instead of at most 60 frames a second (for measuring).</summary>
     public bool NoFpsCap { get; init; }
 
+    /// <summary>Draw every shape and label piece by piece, without the renderer's pictures of them (to compare).</summary>
+    public bool DirectDraw { get; init; }
+
     /// <summary>Instead of the game, draw a level's shapes and texts with plain Raylib calls: the floor a frame is measured against.</summary>
     public bool BareLoop { get; init; }
 }

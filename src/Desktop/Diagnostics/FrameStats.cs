@@ -17,6 +17,8 @@ public sealed class FrameStats
     private int _count;
     private int _seen;
     private long _last;
+    private long _firstAllocated = -1;
+    private long _lastAllocated;
 
     public FrameStats(int capacity)
     {
@@ -26,7 +28,14 @@ public sealed class FrameStats
     public int Count => _count;
 
     /// <summary>Called once a frame has been drawn and shown.</summary>
-    public void FrameShown() => FrameShown(Stopwatch.GetTimestamp());
+    public void FrameShown()
+    {
+        FrameShown(Stopwatch.GetTimestamp());
+        // The loop's own thread: what the frames allocate on the managed heap, warm-up left out.
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (_seen == WarmUpFrames + 1) _firstAllocated = allocated;
+        if (_seen > WarmUpFrames + 1 && _count <= _milliseconds.Length) _lastAllocated = allocated;
+    }
 
     internal void FrameShown(long timestamp)
     {
@@ -36,6 +45,9 @@ public sealed class FrameStats
         }
         _last = timestamp;
     }
+
+    /// <summary>Managed bytes the measured frames allocated, per frame (0 when nothing was measured).</summary>
+    public double AllocatedPerFrame => _count > 0 && _firstAllocated >= 0 ? (_lastAllocated - _firstAllocated) / (double)_count : 0;
 
     internal void Add(double milliseconds)
     {
@@ -66,12 +78,12 @@ public sealed class FrameStats
         }
     }
 
-    /// <summary>One line for the terminal: "LABEL: N frames, mean X ms, p95 Y ms, Z fps".</summary>
+    /// <summary>One line for the terminal: "LABEL: N frames, mean X ms, p95 Y ms, Z fps, W B/frame allocated".</summary>
     public string Summary(string label)
     {
         if (_count == 0) return $"{label}: no frame measured (run more than {WarmUpFrames + 1} frames)";
         double mean = Mean;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{label}: {_count} frames, mean {mean:0.00} ms, p95 {Percentile95:0.00} ms, {1000.0 / mean:0.0} fps");
+            $"{label}: {_count} frames, mean {mean:0.00} ms, p95 {Percentile95:0.00} ms, {1000.0 / mean:0.0} fps, {AllocatedPerFrame:0} B/frame allocated");
     }
 }

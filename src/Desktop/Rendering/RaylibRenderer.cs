@@ -69,7 +69,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly uint _shapesTexture;
     private readonly Vector2 _shapesUv;
 
-    public RaylibRenderer(FontLibrary fonts, TextureCache textures)
+    /// <param name="pictures">Keep pictures of steady shapes and labels in an atlas; without, all is drawn piece by piece.</param>
+    public RaylibRenderer(FontLibrary fonts, TextureCache textures, bool pictures = true)
     {
         _fonts = fonts;
         _textures = textures;
@@ -79,8 +80,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var area = Raylib.GetShapesTextureRectangle();
         _shapesTexture = shapes.Id;
         _shapesUv = new Vector2((area.X + area.Width / 2f) / shapes.Width, (area.Y + area.Height / 2f) / shapes.Height);
-        _atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
-        _hasAtlas = Raylib.IsRenderTextureValid(_atlas);
+        if (pictures)
+        {
+            _atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
+            _hasAtlas = Raylib.IsRenderTextureValid(_atlas);
+        }
         if (_hasAtlas)
         {
             _flatTexture = _atlas.Texture.Id;
@@ -88,7 +92,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            Log.Warning("The picture atlas could not be created; every shape and label is drawn piece by piece (slower, same look).");
+            if (pictures) Log.Warning("The picture atlas could not be created; every shape and label is drawn piece by piece (slower, same look).");
             _flatTexture = _shapesTexture;
             _flatUv = _shapesUv;
         }
