@@ -13,6 +13,7 @@ public static class DesktopApp
     public static int Run(DesktopOptions options)
     {
         if (options.BareLoop) return Diagnostics.BareLoop.Run(options);
+        if (options.BareWindow) return Diagnostics.BareWindow.Run(options);
         try
         {
             using var host = new DesktopHost(options);

@@ -82,8 +82,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
     {
+        // fontconfig answers from other processes: ask while the window opens, not after.
+        var fontSearch = Task.Run(() => SystemFonts.Find());
         OpenWindow();
-        var fonts = SystemFonts.Find();
+        var fonts = fontSearch.GetAwaiter().GetResult();
         _renderer = new RaylibRenderer(new FontLibrary(fonts.Regular, fonts.Bold), new TextureCache(_host.ContentPath), pictures: !_options.DirectDraw);
         _host.TextMeasurer = _renderer.Measurer;
         _host.Clipboard = new RaylibClipboard();
@@ -95,6 +97,7 @@ public sealed class DesktopHost : IDisposable
         var input = new RaylibInput();
         _host.Scenes.LoadScene(_startScene);
         var frameStats = _options.FrameStats ? new FrameStats(_options.Frames ?? 100_000) : null;
+        var stats = _options.StartupStats ? new StartupStats(TargetFps) : null;
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
         {
@@ -103,6 +106,7 @@ public sealed class DesktopHost : IDisposable
             _host.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             if (input.FullscreenToggled) ToggleFullscreen();
             SyncScreenSize();
+            bool loading = _host.Scenes.IsBusy;
             _host.Tick(_options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
             if (_host.QuitRequested) break;
             Raylib.BeginDrawing();
@@ -110,12 +114,14 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
             frameStats?.FrameShown();
             frames++;
+            stats?.AfterFrame(_host.Scenes, loading);
             if (input.ScreenshotRequested) SaveScreenshot(sceneRenderer, ScreenshotPath());
             stateFile?.Write(_host, frames, sounds?.Starts);
             if (_options.Frames is { } limit && frames >= limit) break;
         }
         Log.Info($"Closing after {frames} frames.");
         if (frameStats is not null) Console.WriteLine(frameStats.Summary($"frame {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+        if (stats is not null) Console.WriteLine(stats.DescribeStartup() + Environment.NewLine + stats.DescribeMemory(frames));
         int exit = DesktopApp.ExitOk;
         if (_options.ScreenshotPath is { } path && !SaveScreenshot(sceneRenderer, path)) exit = DesktopApp.ExitCrash;
         if (_claim.HeldByAnotherCopy) return DesktopApp.ExitAlreadyOpen;
@@ -163,12 +169,13 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
-        if (DisplayProbe.WhyNoWindow() is { } reason) throw new StartupException(reason.Player, reason.Technical);
+        if (DisplayProbe.WhyNoWindow(out var connection) is { } reason) throw new StartupException(reason.Player, reason.Technical);
+        using var held = connection;
         // A size asked for on the command line is taken as it is; a remembered one is fitted to the screen.
         bool remembered = _options.Width is null && _options.Height is null;
         int width = _options.Width ?? _windowSettings.Width;
         int height = _options.Height ?? _windowSettings.Height;
-        var area = remembered ? ScreenArea.Probe() : null;
+        var area = remembered ? ScreenArea.Probe(held) : null;
         if (area is { } a) (width, height) = Fit(width, height, a.Width, a.Height);
         // Where the screen cannot be asked before the window opens, a remembered size opens small
         // first and is fitted to the monitor the window opened on.

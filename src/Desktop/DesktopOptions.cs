@@ -41,4 +41,10 @@ public sealed record DesktopOptions
 
     /// <summary>Instead of the game, draw a level's shapes and texts with plain Raylib calls: the floor a frame is measured against.</summary>
     public bool BareLoop { get; init; }
+
+    /// <summary>Print the start-up times and the peak memory (measuring aid).</summary>
+    public bool StartupStats { get; init; }
+
+    /// <summary>Open only an empty window, as the yardstick for <see cref="StartupStats"/>.</summary>
+    public bool BareWindow { get; init; }
 }

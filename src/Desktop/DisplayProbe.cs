@@ -11,6 +11,20 @@ public static partial class DisplayProbe
     /// <summary>Null when a window can be opened, else why not: for the player (in Portuguese) and for the log.</summary>
     public static (string Player, string Technical)? WhyNoWindow()
     {
+        var reason = WhyNoWindow(out var held);
+        held?.Dispose();
+        return reason;
+    }
+
+    /// <summary>
+    /// As <see cref="WhyNoWindow()"/>, but the connection made to find out stays open in
+    /// <paramref name="held"/> (where there is one) until it is disposed, once the window is open:
+    /// an X server with no other client (Xvfb) resets itself when its last connection closes, and
+    /// the next one waits for that, about 50 ms each time.
+    /// </summary>
+    public static (string Player, string Technical)? WhyNoWindow(out DisplayConnection? held)
+    {
+        held = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -26,12 +40,27 @@ public static partial class DisplayProbe
                 return ($"Não foi possível abrir a janela do jogo: a tela \"{display}\" não responde. Numa máquina sem tela, rode o jogo com xvfb-run.",
                     $"XOpenDisplay(\"{display}\") failed: no X server answers on that display (or access to it is refused).");
             }
-            XCloseDisplay(connection);
+            held = new DisplayConnection(connection);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return ("Não foi possível abrir a janela do jogo: falta a biblioteca gráfica do X11 (libX11).", e.Message);
+        }
+    }
+
+    /// <summary>An open connection to the X server; closed once, on dispose.</summary>
+    public sealed class DisplayConnection : IDisposable
+    {
+        internal DisplayConnection(IntPtr handle) => Handle = handle;
+
+        public IntPtr Handle { get; private set; }
+
+        public void Dispose()
+        {
+            if (Handle == IntPtr.Zero) return;
+            XCloseDisplay(Handle);
+            Handle = IntPtr.Zero;
         }
     }
 

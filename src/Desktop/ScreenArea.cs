@@ -10,12 +10,14 @@ namespace Ligacoes.Desktop;
 /// </summary>
 public static partial class ScreenArea
 {
-    public static (int Width, int Height)? Probe()
+    /// <param name="connection">A connection to ask through (left open); without one, a connection of its own.</param>
+    public static (int Width, int Height)? Probe(DisplayProbe.DisplayConnection? connection = null)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            bool own = connection is null || connection.Handle == IntPtr.Zero;
+            IntPtr display = own ? XOpenDisplay(IntPtr.Zero) : connection!.Handle;
             if (display == IntPtr.Zero) return null;
             try
             {
@@ -25,7 +27,7 @@ public static partial class ScreenArea
             }
             finally
             {
-                XCloseDisplay(display);
+                if (own) XCloseDisplay(display);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -101,7 +101,7 @@ public sealed class StartupTests : IDisposable
             started = o;
             return 7;
         }).Parse(["--frames", "120", "--screenshot", "out/s.png", "--data-dir", "dados", "--seed", "42", "--scene", "Loading",
-            "--width", "800", "--height", "600", "--fixed-step", "--state-file", "out/state.json", "--verbose"]).Invoke();
+            "--width", "800", "--height", "600", "--fixed-step", "--state-file", "out/state.json", "--verbose", "--startup-stats", "--bare-window"]).Invoke();
 
         Assert.Equal(7, exit);
         Assert.Equal(new DesktopOptions
@@ -116,6 +116,8 @@ public sealed class StartupTests : IDisposable
             FixedStep = true,
             StateFile = "out/state.json",
             Verbose = true,
+            StartupStats = true,
+            BareWindow = true,
         }, started);
     }
 

@@ -185,7 +185,9 @@ internal static class BareLoop
         {
             _library = (Measurer as RaylibTextMeasurer)?.Fonts;
             _fonts.Clear();
-            foreach (var span in _spans) _fonts.Add(_library?.Get(span.Size, span.Bold) ?? Raylib.GetFontDefault());
+            // Twice: an atlas grows for the glyphs of later spans, and only the grown one serves them all.
+            foreach (var span in _spans) _library?.Get(span.Size, span.Bold, span.Text);
+            foreach (var span in _spans) _fonts.Add(_library?.Get(span.Size, span.Bold, span.Text) ?? Raylib.GetFontDefault());
         }
 
         public void Draw()

@@ -5,9 +5,9 @@ namespace Ligacoes.Desktop.Rendering;
 
 /// <summary>
 /// The regular and bold faces, each rasterised on demand at the sizes text is drawn at (see
-/// <see cref="FontSizes"/>), least recently used atlases freed between frames. Without a TrueType
-/// file it falls back, with one warning, to Raylib's built-in font; without a bold face, bold text
-/// is drawn twice a little apart.
+/// <see cref="FontSizes"/>) with the characters that text needs (see <see cref="GlyphSet"/>),
+/// least recently used atlases freed between frames. Without a TrueType file it falls back, with
+/// one warning, to Raylib's built-in font; without a bold face, bold text is drawn twice a little apart.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -37,12 +37,12 @@ internal sealed class FontLibrary : IDisposable
 
     public bool HasTrueType => _regular.Path is not null && !_regular.Broken;
 
-    /// <summary>The font to draw <paramref name="pixelSize"/>-pixel text with.</summary>
-    public Font Get(float pixelSize, bool bold)
+    /// <summary>The font to draw <paramref name="text"/> at <paramref name="pixelSize"/> pixels with.</summary>
+    public Font Get(float pixelSize, bool bold, string text)
     {
         int size = FontSizes.AtlasSizeFor(pixelSize);
-        if (bold && !_fakeBold && _bold.Get(size, _frame) is { } boldFont) return boldFont;
-        return _regular.Get(size, _frame) ?? Raylib.GetFontDefault();
+        if (bold && !_fakeBold && _bold.Get(size, _frame, text) is { } boldFont) return boldFont;
+        return _regular.Get(size, _frame, text) ?? Raylib.GetFontDefault();
     }
 
     /// <summary>How far apart the two passes of emboldened text are, or 0 when a real bold face is used.</summary>
@@ -52,7 +52,7 @@ internal sealed class FontLibrary : IDisposable
     public float MeasureWidth(string text, float pixelSize, bool bold)
     {
         if (string.IsNullOrEmpty(text) || !(pixelSize > 0f)) return 0f;
-        var font = Get(pixelSize, bold);
+        var font = Get(pixelSize, bold, text);
         return Raylib.MeasureTextEx(font, text, pixelSize, 0f).X + FakeBoldOffset(pixelSize, bold);
     }
 
@@ -72,8 +72,11 @@ internal sealed class FontLibrary : IDisposable
 
     private sealed class Face : IDisposable
     {
-        private readonly Dictionary<int, (Font Font, long LastUsed)> _atlases = new();
+        private readonly Dictionary<int, Atlas> _atlases = new();
+        // Atlases replaced by a larger set during a frame: the frame's batch may still draw from them.
+        private readonly List<Font> _retired = new();
         private readonly string _label;
+        private byte[]? _file;
 
         public Face(string? path, string label)
         {
@@ -85,28 +88,46 @@ internal sealed class FontLibrary : IDisposable
 
         public bool Broken { get; private set; }
 
-        public Font? Get(int size, long frame)
+        public Font? Get(int size, long frame, string text)
         {
             if (Path is null || Broken) return null;
-            if (_atlases.TryGetValue(size, out var entry))
+            if (_atlases.TryGetValue(size, out var atlas))
             {
-                _atlases[size] = (entry.Font, frame);
-                return entry.Font;
+                atlas.LastUsed = frame;
+                if (atlas.Glyphs.Covers(text)) return atlas.Font;
             }
-            var font = Raylib.LoadFontEx(Path, size, Glyphs.CodePoints, Glyphs.CodePoints.Length);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+            var glyphs = (atlas?.Glyphs ?? GlyphSet.Core(size)).With(text);
+            var font = Load(size, glyphs.ToCodePoints());
+            if (font is null)
             {
                 Broken = true;
                 Log.Warning($"The {_label} font {Path} could not be loaded; text falls back to another face.");
                 return null;
             }
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            _atlases[size] = (font, frame);
+            Raylib.SetTextureFilter(font.Value.Texture, TextureFilter.Bilinear);
+            if (atlas is not null) _retired.Add(atlas.Font);
+            _atlases[size] = new Atlas(font.Value, glyphs) { LastUsed = frame };
             return font;
+        }
+
+        private Font? Load(int size, int[] codePoints)
+        {
+            try
+            {
+                // Read once: every size and every larger glyph set is rasterised from the same bytes.
+                _file ??= File.ReadAllBytes(Path!);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+            return FontAtlas.Load(_file, size, codePoints);
         }
 
         public void Trim(long frame)
         {
+            foreach (var font in _retired) Raylib.UnloadFont(font);
+            _retired.Clear();
             while (_atlases.Count > MaxAtlasesPerFace)
             {
                 int oldest = -1;
@@ -127,8 +148,18 @@ internal sealed class FontLibrary : IDisposable
 
         public void Dispose()
         {
+            Trim(long.MaxValue);
             foreach (var (_, entry) in _atlases) Raylib.UnloadFont(entry.Font);
             _atlases.Clear();
+        }
+
+        private sealed class Atlas(Font font, GlyphSet glyphs)
+        {
+            public Font Font { get; } = font;
+
+            public GlyphSet Glyphs { get; } = glyphs;
+
+            public long LastUsed { get; set; }
         }
     }
 }

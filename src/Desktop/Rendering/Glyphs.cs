@@ -17,5 +17,15 @@ internal static class Glyphs
         return set.ToArray();
     }
 
-    public static bool Contains(int codePoint) => Array.BinarySearch(CodePoints, codePoint) >= 0;
+    private static readonly bool[] Table = BuildTable();
+
+    public static bool Contains(int codePoint) => codePoint >= 0 && codePoint < Table.Length && Table[codePoint];
+
+    // Asked for every character of every text drawn: a table, not a search.
+    private static bool[] BuildTable()
+    {
+        var table = new bool[CodePoints[^1] + 1];
+        foreach (int cp in CodePoints) table[cp] = true;
+        return table;
+    }
 }

@@ -282,7 +282,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (span.Text.Length == 0 || color.A <= 0f) return;
         float size = span.Size * scale;
-        var font = _fonts.Get(size, span.Bold);
+        var font = _fonts.Get(size, span.Bold, span.Text);
         var position = new Vector2(MathF.Round(origin.X + span.X * scale), MathF.Round(origin.Y + span.Y * scale)) + shift;
         var ray = ToRay(color);
         Raylib.DrawTextEx(font, span.Text, position, size, 0f, ray);

@@ -3,8 +3,9 @@ namespace Ligacoes.Engine;
 /// <summary>
 /// Reads small files that a user may have replaced with anything: only a regular file is opened,
 /// and never more than a limit is read. A named pipe would block the opening thread until a writer
-/// comes, and a link to a device such as /dev/zero never ends; both report a size of 0, so nothing
-/// of size 0 is opened at all (an empty file has nothing to read anyway).
+/// comes, and reports a size of 0, so nothing of size 0 is opened at all (an empty file has nothing
+/// to read anyway). A device such as /dev/zero, reached through a link, never ends and may report any
+/// size: the limit on what is read stops it.
 /// </summary>
 public static class RegularFile
 {

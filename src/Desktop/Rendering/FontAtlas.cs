@@ -1,0 +1,140 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Ligacoes.Desktop.Rendering;
+
+/// <summary>
+/// Rasterises a TrueType face at one size into a font whose atlas is packed here, shelf by shelf,
+/// to fit the glyphs asked for: Raylib's own packer sizes its atlas in powers of two (up to four
+/// times the pixels needed) and, with only a few wide glyphs, can place the last one past the edge.
+/// The glyphs' own bitmaps are freed once copied: drawing needs only the atlas and the metrics.
+/// </summary>
+internal static class FontAtlas
+{
+    /// <summary>Transparent pixels around each glyph, so bilinear sampling never bleeds a neighbour in (Raylib's own default).</summary>
+    public const int Padding = 4;
+
+    /// <summary>The places of boxes of the given sizes on shelves <paramref name="width"/> wide, tallest first; and the height used.</summary>
+    public static (int X, int Y)[] Pack(IReadOnlyList<(int Width, int Height)> boxes, int width, out int height)
+    {
+        ArgumentNullException.ThrowIfNull(boxes);
+        var order = Enumerable.Range(0, boxes.Count).OrderByDescending(i => boxes[i].Height).ThenBy(i => i).ToArray();
+        var places = new (int X, int Y)[boxes.Count];
+        int x = 0, y = 0, shelf = 0;
+        foreach (int i in order)
+        {
+            var (w, h) = boxes[i];
+            if (x > 0 && x + w > width)
+            {
+                y += shelf;
+                x = 0;
+                shelf = 0;
+            }
+            places[i] = (x, y);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+        height = y + shelf;
+        return places;
+    }
+
+    /// <summary>A width for shelves holding boxes of this total area: about square, never narrower than the widest box.</summary>
+    public static int WidthFor(IReadOnlyList<(int Width, int Height)> boxes)
+    {
+        ArgumentNullException.ThrowIfNull(boxes);
+        long area = 0;
+        int widest = 1;
+        foreach (var (w, h) in boxes)
+        {
+            area += (long)w * h;
+            widest = Math.Max(widest, w);
+        }
+        int side = (int)Math.Ceiling(Math.Sqrt(area) * 1.1);
+        return RoundUp(Math.Max(side, widest), 4);
+    }
+
+    /// <summary>The font, or null when the file's data gives no glyphs.</summary>
+    public static unsafe Font? Load(byte[] fileData, int size, int[] codePoints)
+    {
+        if (fileData.Length == 0 || codePoints.Length == 0) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* data = fileData)
+        fixed (int* points = codePoints)
+        {
+            glyphs = Raylib.LoadFontData(data, fileData.Length, size, points, codePoints.Length, FontType.Default);
+        }
+        if (glyphs is null) return null;
+        int count = codePoints.Length;
+        var boxes = new (int Width, int Height)[count];
+        for (int i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            if (image.Data is not null && image.Format != PixelFormat.UncompressedGrayscale)
+            {
+                Raylib.UnloadFontData(glyphs, count);
+                return null;
+            }
+            boxes[i] = (Math.Max(0, image.Width) + 2 * Padding, Math.Max(0, image.Height) + 2 * Padding);
+        }
+        int width = WidthFor(boxes);
+        var places = Pack(boxes, width, out int height);
+        height = RoundUp(Math.Max(height, 1), 4);
+
+        // Raylib's font atlases are grey and alpha: white everywhere, the glyph's coverage as alpha.
+        long pixels = (long)width * height;
+        byte* atlas = (byte*)NativeMemory.AllocZeroed((nuint)(pixels * 2));
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * count));
+        try
+        {
+            for (long p = 0; p < pixels; p++) atlas[p * 2] = 255;
+            for (int i = 0; i < count; i++)
+            {
+                ref var glyph = ref glyphs[i];
+                int gx = places[i].X + Padding, gy = places[i].Y + Padding;
+                int gw = Math.Max(0, glyph.Image.Width), gh = Math.Max(0, glyph.Image.Height);
+                var source = (byte*)glyph.Image.Data;
+                if (source is not null)
+                {
+                    for (int row = 0; row < gh; row++)
+                    {
+                        byte* from = source + (long)row * gw;
+                        byte* to = atlas + (((long)(gy + row) * width) + gx) * 2 + 1;
+                        for (int col = 0; col < gw; col++) to[col * 2] = from[col];
+                    }
+                    Raylib.UnloadImage(glyph.Image);
+                }
+                glyph.Image = default;
+                recs[i] = new Rectangle(gx, gy, gw, gh);
+            }
+            var texture = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = atlas,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            });
+            if (!Raylib.IsTextureValid(texture)) return null;
+            var font = new Font
+            {
+                BaseSize = size,
+                GlyphCount = count,
+                GlyphPadding = Padding,
+                Texture = texture,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+            recs = null;
+            glyphs = null;
+            return font;
+        }
+        finally
+        {
+            NativeMemory.Free(atlas);
+            if (recs is not null) Raylib.MemFree(recs);
+            if (glyphs is not null) Raylib.UnloadFontData(glyphs, count);
+        }
+    }
+
+    private static int RoundUp(int value, int step) => (value + step - 1) / step * step;
+}
