@@ -144,6 +144,7 @@ public static class TutorialScene
         {
             FitOverBoard(boardCut, play.Board);
             tip.CheckPotentialMatches();
+            VaryFormulas(tip._potentialMatches);
         });
         step0.onHide.AddListener(tip.StopChecking);
         steps.Add(step0);
@@ -311,6 +312,26 @@ public static class TutorialScene
             else card.RaycastTarget = false;
         }
         return covalent!;
+    }
+
+    /// <summary>
+    /// The first move teaches that pieces bond by their type, not by their formula: its three pieces
+    /// are given three different substances of their type (two equal formulas would teach the opposite).
+    /// </summary>
+    public static void VaryFormulas(IReadOnlyList<SceneObject> pieces)
+    {
+        ArgumentNullException.ThrowIfNull(pieces);
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var piece in pieces)
+        {
+            if (piece.GetComponent<Shape>() is not { BondAsset: { } kind } shape) continue;
+            int others = kind.Molecules.Select(m => m.molecule).Distinct(StringComparer.Ordinal).Count(f => !shown.Contains(f));
+            for (int tries = 0; others > 0 && tries < 50 && shape.Molecule is { } m && shown.Contains(m.molecule); tries++)
+            {
+                shape.Assign(kind, shape.Row, shape.Column, shape.SwapManager);
+            }
+            if (shape.Molecule is { } molecule) shown.Add(molecule.molecule);
+        }
     }
 
     // The swap of the first step may be made anywhere on the board: its rectangle lets the pointer through.

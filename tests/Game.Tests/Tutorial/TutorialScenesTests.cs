@@ -1,5 +1,6 @@
 using Ligacoes.Engine;
 using Ligacoes.Game.Board;
+using Ligacoes.Game.Chemistry;
 using Ligacoes.Game.PeriodicTable;
 using Ligacoes.Game.Scenes;
 using Ligacoes.Game.Shell.SceneLoading;
@@ -145,6 +146,40 @@ public sealed class TutorialScenesTests : IDisposable
         Assert.Null(_rig.Top);
         Assert.Equal(0, manager.CurrentStep);
         Assert.NotNull(SceneObject.FindFirst<ShapesManager>());
+    }
+
+    [Fact]
+    public void The_first_moves_three_pieces_show_three_different_formulas_of_one_bonding_type()
+    {
+        OpenTutorialAt(0);
+        var tip = MenuRig.Find<TutorialMatchTip>();
+        var shapes = tip._potentialMatches.Select(p => p.GetComponent<Shape>()!).ToList();
+        Assert.Equal(3, shapes.Count);
+        Assert.Single(shapes.Select(s => s.Molecule!.bondingType).Distinct());
+        Assert.Equal(3, shapes.Select(s => s.Molecule!.molecule).Distinct().Count());
+        // The board's model reads the same: the move is still there, with the formulas shown.
+        var grid = SceneObject.FindFirst<ShapesManager>()!.Shapes!;
+        Assert.All(shapes, s => Assert.Same(s.SceneObject, grid[s.Row, s.Column]));
+    }
+
+    [Theory]
+    [InlineData(new[] { "Cr", "Fe", "Cu" }, new[] { "Cr", "Cr", "Fe" }, 3)]
+    [InlineData(new[] { "Cr", "Fe", "Cu" }, new[] { "Cr", "Cr", "Cr" }, 3)]
+    [InlineData(new[] { "Cr", "Fe", "Cu" }, new[] { "Cu", "Fe", "Cr" }, 3)]
+    [InlineData(new[] { "Cr", "Fe" }, new[] { "Cr", "Cr", "Cr" }, 2)] // only two substances of the kind: no endless redraw
+    public void Equal_formulas_in_the_tip_are_made_different_as_far_as_the_kind_allows(string[] kindFormulas, string[] formulas, int distinct)
+    {
+        using var host = TestHost.Create();
+        var kind = new BondAsset(Bonding.Metallic, kindFormulas.Select(f => new Molecule(f, f, Bonding.Metallic)));
+        var pieces = formulas.Select((f, i) =>
+        {
+            var o = new SceneObject($"Piece {i}");
+            var shape = o.AddComponent<Shape>();
+            shape.Show(kind, kind.Molecules.First(m => m.molecule == f), 0, i, null);
+            return o;
+        }).ToList();
+        TutorialScene.VaryFormulas(pieces);
+        Assert.Equal(distinct, pieces.Select(p => p.GetComponent<Shape>()!.Molecule!.molecule).Distinct().Count());
     }
 
     [Fact]
