@@ -12,6 +12,7 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
+        if (options.BareLoop) return Diagnostics.BareLoop.Run(options);
         if (options.BareWindow) return Diagnostics.BareWindow.Run(options);
         try
         {

@@ -21,6 +21,10 @@ public static class DesktopCommandLine
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance the game clock by exactly 1/60 s each frame (repeatable screenshots)." };
         var stateFile = new Option<string?>("--state-file") { Description = "After every frame, write the game's state (scenes, objects and texts shown, sounds started) to FILE as JSON, for tests.", HelpName = "FILE" };
         var verbose = new Option<bool>("--verbose") { Description = "Show the log's information lines in the terminal too, not only warnings and errors." };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "On exit, print the mean and 95th-percentile frame time and the frame rate (the first frames are left out)." };
+        var noFpsCap = new Option<bool>("--no-fps-cap") { Description = "Draw frames as fast as possible instead of at most 60 a second (for measuring)." };
+        var directDraw = new Option<bool>("--direct-draw") { Description = "Draw every shape and label piece by piece each frame, without keeping rendered pictures of them (slower; to compare looks and frame times)." };
+        var bareLoop = new Option<bool>("--bare-loop") { Description = "Instead of the game, draw the first level's shapes and texts with plain Raylib calls and print its frame times: the floor to compare --frame-stats with." };
         var startupStats = new Option<bool>("--startup-stats") { Description = "Print the time from the process's start to the first frame and to the first interactive one, and the peak memory (at that frame and over the whole run)." };
         var bareWindow = new Option<bool>("--bare-window") { Description = "Measuring aid: open an empty window of the same size instead of the game, draw --frames frames (1 by default), print the time to its first frame and the peak memory, and close." };
 
@@ -43,7 +47,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Ligações — um jogo de combinar três sobre ligações químicas.")
         {
-            frames, screenshot, dataDir, seed, scene, width, height, fixedStep, stateFile, verbose, startupStats, bareWindow,
+            frames, screenshot, dataDir, seed, scene, width, height, fixedStep, stateFile, verbose, frameStats, noFpsCap, directDraw, bareLoop, startupStats, bareWindow,
         };
         run ??= DesktopApp.Run;
         root.SetAction(result => run(new DesktopOptions
@@ -58,6 +62,10 @@ public static class DesktopCommandLine
             FixedStep = result.GetValue(fixedStep),
             StateFile = result.GetValue(stateFile),
             Verbose = result.GetValue(verbose),
+            FrameStats = result.GetValue(frameStats),
+            NoFpsCap = result.GetValue(noFpsCap),
+            DirectDraw = result.GetValue(directDraw),
+            BareLoop = result.GetValue(bareLoop),
             StartupStats = result.GetValue(startupStats),
             BareWindow = result.GetValue(bareWindow),
         }));

@@ -86,7 +86,7 @@ public sealed class DesktopHost : IDisposable
         var fontSearch = Task.Run(() => SystemFonts.Find());
         OpenWindow();
         var fonts = fontSearch.GetAwaiter().GetResult();
-        _renderer = new RaylibRenderer(new FontLibrary(fonts.Regular, fonts.Bold), new TextureCache(_host.ContentPath));
+        _renderer = new RaylibRenderer(new FontLibrary(fonts.Regular, fonts.Bold), new TextureCache(_host.ContentPath), pictures: !_options.DirectDraw);
         _host.TextMeasurer = _renderer.Measurer;
         _host.Clipboard = new RaylibClipboard();
         _host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -96,6 +96,7 @@ public sealed class DesktopHost : IDisposable
         var sceneRenderer = new SceneRenderer();
         var input = new RaylibInput();
         _host.Scenes.LoadScene(_startScene);
+        var frameStats = _options.FrameStats ? new FrameStats(_options.Frames ?? 100_000) : null;
         var stats = _options.StartupStats ? new StartupStats(TargetFps) : null;
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
@@ -111,6 +112,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             sceneRenderer.Render(_renderer);
             Raylib.EndDrawing();
+            frameStats?.FrameShown();
             frames++;
             stats?.AfterFrame(_host.Scenes, loading);
             if (input.ScreenshotRequested) SaveScreenshot(sceneRenderer, ScreenshotPath());
@@ -118,6 +120,7 @@ public sealed class DesktopHost : IDisposable
             if (_options.Frames is { } limit && frames >= limit) break;
         }
         Log.Info($"Closing after {frames} frames.");
+        if (frameStats is not null) Console.WriteLine(frameStats.Summary($"frame {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
         if (stats is not null) Console.WriteLine(stats.DescribeStartup() + Environment.NewLine + stats.DescribeMemory(frames));
         int exit = DesktopApp.ExitOk;
         if (_options.ScreenshotPath is { } path && !SaveScreenshot(sceneRenderer, path)) exit = DesktopApp.ExitCrash;
@@ -192,7 +195,7 @@ public sealed class DesktopHost : IDisposable
         _windowOpen = true;
         Raylib.SetWindowMinSize(DesktopCommandLine.MinWindowSide, DesktopCommandLine.MinWindowSide);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause), not to Raylib
-        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetTargetFPS(_options.NoFpsCap ? 0 : TargetFps);
         if (remembered && area is null) FitToMonitor(_windowSettings.Width, _windowSettings.Height);
         if (_windowSettings.Fullscreen && remembered) ToggleFullscreen();
     }

@@ -30,6 +30,18 @@ public sealed record DesktopOptions
     /// <summary>Show information lines in the terminal as well (they always go to the log file).</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>Print the mean and 95th-percentile frame time and the frame rate on exit.</summary>
+    public bool FrameStats { get; init; }
+
+    /// <summary>Draw as fast as the machine can instead of at most 60 frames a second (for measuring).</summary>
+    public bool NoFpsCap { get; init; }
+
+    /// <summary>Draw every shape and label piece by piece, without the renderer's pictures of them (to compare).</summary>
+    public bool DirectDraw { get; init; }
+
+    /// <summary>Instead of the game, draw a level's shapes and texts with plain Raylib calls: the floor a frame is measured against.</summary>
+    public bool BareLoop { get; init; }
+
     /// <summary>Print the start-up times and the peak memory (measuring aid).</summary>
     public bool StartupStats { get; init; }
 

@@ -6,6 +6,7 @@ namespace Ligacoes.Desktop.Rendering;
 /// <summary>
 /// Image sprites, loaded once from the content folder. A path outside that folder or a file that
 /// does not load is reported once and drawn as a magenta box, so a missing asset is seen, not fatal.
+/// Textures hold premultiplied colour, as everything the renderer batches does.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -56,7 +57,15 @@ internal sealed class TextureCache : IDisposable
             Log.Warning($"Image \"{relativePath}\" ({full}) is empty, not a regular file, or larger than {MaxImageBytes} bytes; a magenta placeholder is drawn in its place.");
             return null;
         }
-        var texture = Raylib.LoadTexture(full);
+        var image = Raylib.LoadImage(full);
+        var texture = default(Texture2D);
+        if (Raylib.IsImageValid(image))
+        {
+            // The renderer blends premultiplied colour, so images are stored that way too.
+            Raylib.ImageAlphaPremultiply(ref image);
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture))
         {
             Log.Warning($"Image \"{relativePath}\" ({full}) could not be read as an image; a magenta placeholder is drawn in its place.");

@@ -94,6 +94,8 @@ public class LevelManager : Component
         }
 
         _missionsUI?.SetMissions(missions);
+        // A run of three that stays on the board puzzles a player who was never told that four are needed.
+        if (_shapesManager is not null) _missionsUI?.ShowRunLength(_shapesManager.matchTresholdManager.GetTreshold(_currentLevelSO.levelIndex));
 
         if (_shapesManager is null)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ligacoes.Engine;
+using Ligacoes.Game.Board;
 using Ligacoes.Game.Shell.Popups;
 using Ligacoes.Game.Shell.SaveSystem;
 using Ligacoes.Game.Shell.SceneLoading;
@@ -22,6 +23,21 @@ public sealed class PreLevelPopup : GenericPopup
 
     public Label? title;
 
+    /// <summary>The line above the missions: how to learn about them, or, on levels that need longer runs, that warning.</summary>
+    public Label? hint;
+
+    public string missionsHint = string.Empty;
+
+    /// <summary>The warning for levels whose runs need more than three pieces; {0} is the run length.</summary>
+    public string longRunsHintFormat = string.Empty;
+
+    public Color missionsHintColor = Color.Black;
+
+    public Color longRunsHintColor = Color.Black;
+
+    /// <summary>The run lengths of the levels, as the board uses them.</summary>
+    public MatchTresholdsSO tresholds = GameTresholds.Create();
+
     /// <summary>Format of the heading; {0} is the level number.</summary>
     public string titleFormat = "NÍVEL {0}";
 
@@ -39,6 +55,7 @@ public sealed class PreLevelPopup : GenericPopup
         SetMissions(level.missions);
         SetStars(level);
         SetTitle(level.levelIndex);
+        SetHint(level.levelIndex);
     }
 
     public override void Show() => base.Show();
@@ -53,6 +70,16 @@ public sealed class PreLevelPopup : GenericPopup
     private void SetTitle(int level)
     {
         if (title is not null) title.Text = string.Format(CultureInfo.InvariantCulture, titleFormat, level);
+    }
+
+    private void SetHint(int level)
+    {
+        if (hint is null) return;
+        int runLength = tresholds.GetTreshold(level);
+        bool longRuns = runLength > LevelTexts.UsualRunLength && longRunsHintFormat.Length > 0;
+        hint.Text = longRuns ? string.Format(LevelTexts.PtBr, longRunsHintFormat, runLength) : missionsHint;
+        hint.Color = longRuns ? longRunsHintColor : missionsHintColor;
+        hint.Bold = longRuns;
     }
 
     private void SetMissions(IReadOnlyList<GenericMission> missions)

@@ -35,7 +35,8 @@ public sealed class PlayerInfoSetter : Component
     private string _playerAge = string.Empty;
     private bool _hasAge;
 
-    protected override bool WantsUpdates => false;
+    /// <summary>Whether a field had the keyboard at the end of the last frame: Enter there ends its edit first.</summary>
+    private bool _wasTyping;
 
     public string PlayerName => _playerName;
 
@@ -50,6 +51,24 @@ public sealed class PlayerInfoSetter : Component
         skipButton?.SceneObject.SetActive(true);
         continueButton?.SceneObject.SetActive(false);
         ShowAgeMessage(null);
+    }
+
+    /// <summary>
+    /// Enter in a field goes on as a player expects of a form: to the other field while it is still
+    /// empty, or out through "Continuar" once both are given. Done after every field has seen the
+    /// key, so the field given the keyboard does not end its edit on the same Enter.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (_wasTyping && Keyboard.Current.WasPressed(Key.Enter)) Submit();
+        _wasTyping = nameField?.IsFocused == true || ageField?.IsFocused == true;
+    }
+
+    private void Submit()
+    {
+        if (_hasName && _hasAge) Continue();
+        else if (_hasName) ageField?.ActivateInputField();
+        else if (_hasAge) nameField?.ActivateInputField();
     }
 
     /// <summary>Bound to the name field's value change, with the field's whole text.</summary>

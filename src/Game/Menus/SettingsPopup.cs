@@ -37,6 +37,11 @@ public sealed class SettingsPopup : GenericPopup
 
     public string offText = string.Empty;
 
+    /// <summary>The effects' state in words: "Efeitos sonoros" is plural, so its words differ from the music's.</summary>
+    public string effectsOnText = string.Empty;
+
+    public string effectsOffText = string.Empty;
+
     public Slider? musicVolume;
 
     public Slider? effectsVolume;
@@ -135,14 +140,15 @@ public sealed class SettingsPopup : GenericPopup
     }
 
     private void UpdateBGMSprite() =>
-        Show(BGMBtn, BGMSprites, bgmState, AudioManager.GetInstance()?.IsMusicPlaying() ?? true);
+        Show(BGMBtn, BGMSprites, bgmState, AudioManager.GetInstance()?.IsMusicPlaying() ?? true, onText, offText);
 
     private void UpdateSFXSprite() =>
-        Show(SFXButton, SFXSprites, sfxState, AudioManager.GetInstance()?.IsSoundPlaying() ?? true);
+        Show(SFXButton, SFXSprites, sfxState, AudioManager.GetInstance()?.IsSoundPlaying() ?? true,
+            effectsOnText.Length > 0 ? effectsOnText : onText, effectsOffText.Length > 0 ? effectsOffText : offText);
 
-    private void Show(Button? button, Sprite[] sprites, Label? state, bool on)
+    private static void Show(Button? button, Sprite[] sprites, Label? state, bool on, string onWords, string offWords)
     {
         if (button?.GetComponent<Image>() is { } image && sprites.Length >= 2) image.Sprite = sprites[on ? 0 : 1];
-        if (state is not null) state.Text = on ? onText : offText;
+        if (state is not null) state.Text = on ? onWords : offWords;
     }
 }

@@ -43,10 +43,9 @@ public static class PeriodicTableTexts
         "Ex.: na água, H<sub>2</sub>O, o oxigênio compartilha um par de elétrons com cada hidrogênio.";
     public const string IonicHeading = "Ligação iônica: metal + não metal";
     public const string IonicBody =
-        "O metal <b>cede elétrons</b> ao não metal. Formam-se íons de cargas opostas, que se atraem. " +
-        "Ex.: no sal de cozinha, NaCl, o sódio cede um elétron ao cloro: Na<sup>+</sup> e Cl<sup>−</sup>. " +
-        "Um íon também pode ser um grupo de átomos: no NH<sub>4</sub>Cl, o íon amônio, NH<sub>4</sub><sup>+</sup>, " +
-        "feito só de não metais, faz o papel do metal.";
+        "O metal <b>cede elétrons</b> ao não metal, e os íons de cargas opostas se atraem. " +
+        "Ex.: no sal de cozinha, NaCl: Na<sup>+</sup> e Cl<sup>−</sup>. " +
+        "No NH<sub>4</sub>Cl, o íon amônio, NH<sub>4</sub><sup>+</sup>, só de não metais, faz o papel do metal.";
     public const string MetallicHeading = "Ligação metálica: metal + metal";
     public const string MetallicBody =
         "Os átomos do metal soltam seus elétrons mais externos, que formam um <b>\"mar de elétrons\"</b> em volta dos íons positivos. " +

@@ -15,6 +15,8 @@ public static class GameHud
     public const string LevelCaption = "Nível";
     public const string SwapsCaption = "Jogadas";
     public const string ScoreCaption = "Pontos";
+    public const string MissionsHeading = "Missões";
+    public const string LongRunsHeading = "Missões · só fileiras de {0}";
 
     /// <summary>Height of the strip along the top, from the top edge.</summary>
     public const float TopBarHeight = 150f;
@@ -89,10 +91,13 @@ public static class GameHud
     private static MissionsTable MissionsPanel(SceneObject canvas)
     {
         var panel = Card(canvas, "MissionsPanel", new Vector2(Side, -InfoTop), new Vector2(MissionsWidth, InfoHeight), new Vector2(0f, 1f));
-        var heading = UiFactory.Text(panel, "Missões", 34f, Palette.Star, TextAnchor.MiddleLeft, bold: true, name: "Heading");
-        heading.Rect().Place(new Vector2(0f, 1f), new Vector2(28f, -10f), new Vector2(400f, 44f), new Vector2(0f, 1f));
+        var heading = UiFactory.Text(panel, MissionsHeading, 34f, Palette.Star, TextAnchor.MiddleLeft, bold: true, name: "Heading");
+        heading.Rect().Place(new Vector2(0f, 1f), new Vector2(28f, -10f), new Vector2(MissionsWidth - 56f, 44f), new Vector2(0f, 1f));
 
         var table = panel.AddComponent<MissionsTable>();
+        table.heading = heading;
+        table.headingText = MissionsHeading;
+        table.longRunsHeadingFormat = LongRunsHeading;
         heading.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         // The rows that are shown stand in the middle of the card, below its heading.
         var column = panel.AddComponent<VerticalLayoutGroup>();

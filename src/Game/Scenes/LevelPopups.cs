@@ -20,6 +20,7 @@ public static class LevelPopups
     public const string PlayCaption = "Jogar";
     public const string BackCaption = "Voltar";
     public const string MissionsHint = "Clique em uma missão para saber mais sobre a ligação.";
+    public const string LongRunsHint = "Neste nível, só valem fileiras de {0} peças!";
     public const string NextCaption = "Próximo";
     public const string ReplayCaption = "Repetir";
     public const string HomeCaption = "Menu";
@@ -99,6 +100,11 @@ public static class LevelPopups
 
         var hint = UiFactory.Text(content, MissionsHint, UiMetrics.SmallSize, Palette.TextMuted, name: "Hint");
         hint.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -starsHeight), new Vector2(ContentWidth, hintHeight), new Vector2(0.5f, 1f));
+        popup.hint = hint;
+        popup.missionsHint = MissionsHint;
+        popup.longRunsHintFormat = LongRunsHint;
+        popup.missionsHintColor = Palette.TextMuted;
+        popup.longRunsHintColor = Palette.Danger.Shade(-0.15f);
 
         var panels = new SceneObject?[3];
         for (int b = 0; b < 3; b++) panels[b] = ExplanationPanel(popup.SceneObject, (Bonding)b);

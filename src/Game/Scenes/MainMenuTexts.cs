@@ -38,6 +38,8 @@ public static class MainMenuTexts
     public const string BrightnessCaption = "Brilho da tela";
     public const string SwitchOn = "Ligada";
     public const string SwitchOff = "Desligada";
+    public const string EffectsSwitchOn = "Ligados";
+    public const string EffectsSwitchOff = "Desligados";
     public const string VolumeCaption = "Volume";
     public const string CreditsCaption = "Créditos";
     public const string EducationCaption = "Educação";

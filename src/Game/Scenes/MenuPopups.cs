@@ -65,6 +65,8 @@ public static class MenuPopups
         var popup = frame.Popup;
         popup.onText = T.SwitchOn;
         popup.offText = T.SwitchOff;
+        popup.effectsOnText = T.EffectsSwitchOn;
+        popup.effectsOffText = T.EffectsSwitchOff;
         popup.resetQuestion = T.StartOverQuestion;
         var body = frame.Body.SceneObject;
 

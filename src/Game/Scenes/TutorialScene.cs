@@ -38,8 +38,8 @@ public static class TutorialScene
             + "H<sub>2</sub>O, CO<sub>2</sub> e CH<sub>4</sub> são todas covalentes: juntas, elas se ligam!"),
         ("Missões", "Estas são as suas missões: quantas ligações de cada tipo você precisa formar para vencer o nível."),
         ("Jogadas e pontos", "Aqui você vê quantas jogadas ainda restam e quantos pontos já fez. Cada troca gasta uma jogada, mesmo quando não forma ligação."),
-        ("Tabela periódica", "Toque no botão da tabela periódica para conhecer os elementos. Você pode abri-la sempre que quiser. Depois, é só fechá-la."),
-        ("Tipos de ligação", "Cada tipo de ligação tem a sua cor e a sua forma. Toque na ligação covalente para continuar."),
+        ("Tabela periódica", "Clique no botão da tabela periódica para conhecer os elementos. Você pode abri-la sempre que quiser. Depois, é só fechá-la."),
+        ("Tipos de ligação", "Cada tipo de ligação tem a sua cor e a sua forma. Clique na ligação covalente para continuar."),
         ("Tudo pronto!", "Agora é com você: complete as missões antes que as jogadas acabem. Boa sorte!"),
     ];
 

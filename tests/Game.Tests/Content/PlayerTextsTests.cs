@@ -18,6 +18,11 @@ public sealed class PlayerTextsTests
             }
         }
         foreach (var (title, text) in LevelPopups.Explanations) yield return ("LevelPopups.Explanations: " + title, text);
+        foreach (var (title, text) in TutorialScene.Steps) yield return ("TutorialScene.Steps: " + title, text);
+        foreach (var (title, text) in GameScene.StoryPages) yield return ("GameScene.StoryPages: " + title, text);
+        foreach (var (line, _) in GameScene.Speech) yield return ("GameScene.Speech", line);
+        foreach (var (_, text) in TutorialScene.BondingCards) yield return ("TutorialScene.BondingCards", text);
+        foreach (var line in MainMenuTexts.BondingLines) yield return ("MainMenuTexts.BondingLines", line);
         var e = Ligacoes.Game.Chemistry.PeriodicTableData.Parse(File.ReadAllText(Path.Combine(TestHost.ShippedContent, "periodic-table.csv")));
         foreach (var element in e) yield return ("element card " + element.Symbol, PeriodicTableTexts.BondTendency(element, []));
     }

@@ -55,6 +55,23 @@ public sealed class GameHudTests
         Assert.True(Rows(Table)[0].completed!.Graphic!.ActiveSelf);
     }
 
+    // Runs of three stay on the board of the last levels: the display says what counts there.
+    [Theory]
+    [InlineData(1, "Missões")]
+    [InlineData(30, "Missões")]
+    [InlineData(31, "Missões · só fileiras de 4")]
+    [InlineData(36, "Missões · só fileiras de 4")]
+    public void The_missions_heading_tells_when_only_runs_of_four_count(int level, string heading)
+    {
+        using var rig = LevelRig.Open(LevelRig.ContentFor($"{level},5x5,20,10,5c,10,5,70,200/260,0,0"), level);
+        Assert.Equal(heading, Table.heading!.Text);
+        rig.Host.RunLayout();
+        var box = Table.heading.Rect().CanvasRect;
+        var layout = Table.heading.LayoutIn(box.Width, box.Height, 1f, new ApproximateTextMeasurer());
+        Assert.True(layout.Spans.Min(s => s.Size) >= Table.heading.FontSize * 0.95f, $"\"{heading}\" is shrunk to fit its box.");
+        Assert.Equal(1, layout.LineCount);
+    }
+
     [Fact]
     public void Two_missions_fill_the_first_two_rows_with_empty_bars_and_hide_the_third()
     {

@@ -18,6 +18,9 @@ public sealed class PreLevelPopupTests
         "2,5x5,12,10,3c/3i/3m/2c,10,5,70,200/260,0,0",
         "7,5x5,12,10,5i,10,5,70,200/260,0,0",
         "8,5x5,12,10,6m,10,5,70,200/260,0,0",
+        "30,5x5,12,10,6m,10,5,70,200/260,0,0",
+        "31,5x5,12,10,6m,10,5,70,200/260,0,0",
+        "36,5x5,12,10,6m,10,5,70,200/260,0,0",
     ];
 
     private static LevelRig OpenPopupScene(Action<Ligacoes.Game.Shell.SaveSystem.PlayerData>? saved = null)
@@ -54,6 +57,26 @@ public sealed class PreLevelPopupTests
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i < shown), rows.Select(r => r.SceneObject.ActiveSelf));
         Assert.Equal(totals, string.Join(" ", rows.Take(shown).Select(r => r.progress[0].Text)));
         Assert.Equal($"NÍVEL {level}", popup.title!.Text);
+    }
+
+    // The last levels need runs of four: told before the level starts, and no longer once another level is chosen.
+    [Fact]
+    public void The_line_above_the_missions_warns_on_the_levels_that_need_runs_of_four()
+    {
+        using var rig = OpenPopupScene();
+        Assert.Equal(LevelPopups.MissionsHint, ShowFor(rig, 30).hint!.Text);
+        PopupManager.GetInstance()!.ClosePopup<PreLevelPopup>();
+
+        var popup = ShowFor(rig, 31);
+        Assert.Equal("Neste nível, só valem fileiras de 4 peças!", popup.hint!.Text);
+        Assert.True(popup.hint.Bold);
+        popup.RequestHide();
+        Assert.Contains("fileiras de 4", ShowFor(rig, 36).hint!.Text);
+        popup.RequestHide();
+
+        popup = ShowFor(rig, 1);
+        Assert.Equal(LevelPopups.MissionsHint, popup.hint!.Text);
+        Assert.False(popup.hint.Bold);
     }
 
     [Theory]

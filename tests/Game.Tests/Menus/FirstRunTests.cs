@@ -265,6 +265,50 @@ public sealed class FirstRunTests : IDisposable
     }
 
     [Fact]
+    public void Enter_after_the_name_moves_to_the_age_and_enter_after_the_age_continues()
+    {
+        Load(LoginScene.Name);
+        var setter = SceneObject.FindFirst<PlayerInfoSetter>()!;
+
+        Type(setter.nameField!, "João");
+        _host.Keyboard.TapKey(Key.Enter);
+        Step(2);
+        Assert.True(setter.ageField!.IsFocused);
+        Assert.True(IsLoaded(LoginScene.Name));
+
+        _host.Keyboard.TypeText("13");
+        Step(2);
+        _host.Keyboard.TapKey(Key.Enter);
+        Step();
+
+        Assert.False(IsLoaded(LoginScene.Name));
+        Assert.Equal(new FirstRunSave(FirstTime: false, Name: "João", Age: "13", TermsAccepted: false), _saves.Saves[^1]);
+        Assert.Equal(0, _menuClicks);
+    }
+
+    [Fact]
+    public void Enter_with_an_age_in_words_or_outside_the_fields_leaves_the_screen_in_place()
+    {
+        Load(LoginScene.Name);
+        var setter = SceneObject.FindFirst<PlayerInfoSetter>()!;
+        Type(setter.nameField!, "Ana");
+        Type(setter.ageField!, "treze");
+        _host.Keyboard.TapKey(Key.Enter);
+        Step();
+        Assert.True(IsLoaded(LoginScene.Name));
+        Assert.Equal("tre", setter.ageField!.Text);
+
+        Erase(setter.ageField);
+        Type(setter.ageField, "13");
+        _host.Keyboard.TapKey(Key.Escape);
+        Step(2);
+        _host.Keyboard.TapKey(Key.Enter);
+        Step();
+        Assert.True(IsLoaded(LoginScene.Name));
+        Assert.Empty(_saves.Saves);
+    }
+
+    [Fact]
     public void Skip_leaves_name_and_age_empty_and_clears_the_first_run_in_one_save()
     {
         Load(LoginScene.Name);

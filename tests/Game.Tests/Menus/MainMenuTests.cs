@@ -226,6 +226,8 @@ public sealed class MainMenuTests : IDisposable
         Assert.False(_rig.Data._BGMOn);
         Assert.True(AudioManager.GetInstance()!.GetSound(MenuManager.MenuMusic)!.source!.Mute);
         Assert.Same(settings.SFXSprites[0], ImageOf(settings.SFXButton!));
+        // "Efeitos sonoros" is plural: its state agrees with it, not with "Música".
+        Assert.Equal("Ligados", settings.sfxState!.Text);
 
         _rig.Click(T.CloseCaption);
         _rig.Click(T.SettingsCaption);
@@ -234,6 +236,8 @@ public sealed class MainMenuTests : IDisposable
 
         _rig.Click(settings.SFXButton!);
         Assert.Same(settings.SFXSprites[1], ImageOf(settings.SFXButton!));
+        Assert.Equal("Desligados", settings.sfxState!.Text);
+        Assert.Equal(T.SwitchOff, settings.bgmState!.Text);
         Assert.False(_rig.Data._SFXOn);
     }
 

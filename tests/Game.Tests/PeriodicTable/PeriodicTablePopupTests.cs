@@ -83,6 +83,29 @@ public sealed class PeriodicTablePopupTests : IDisposable
         }
     }
 
+    // A longer text than its card holds was shrunk until it could hardly be read beside the others.
+    [Fact]
+    public void Every_section_of_the_bonds_tab_is_drawn_at_the_same_full_size()
+    {
+        PressOpenButton();
+        PressTab(Bonds);
+        _host.RunFrames(3);
+        _host.RunLayout();
+
+        var bodies = _popup.SceneObject.GetComponentsInChildren<Label>(true)
+            .Concat(SceneObject.FindAll<Label>(includeInactive: true))
+            .Where(l => l.SceneObject.Name == "Body" && l.SceneObject.Parent?.Name.StartsWith("Section ", StringComparison.Ordinal) == true)
+            .Distinct().ToList();
+        Assert.Equal(4, bodies.Count);
+        float largest = bodies.Max(b => Drawn(b).Size);
+        foreach (var body in bodies)
+        {
+            // The measurer here is an estimate: a tenth apart is the same size on screen, a quarter is not.
+            Assert.True(Drawn(body).Size >= largest * 0.85f,
+                $"{body.SceneObject.Parent!.Name} is drawn at {Drawn(body).Size:0}, the largest section at {largest:0}.");
+        }
+    }
+
     [Fact]
     public void The_screen_button_opens_the_popup_through_the_manager_with_every_tab_closed_and_raised()
     {
