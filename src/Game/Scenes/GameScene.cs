@@ -39,7 +39,7 @@ public static class GameScene
         ("Na ligação <b>covalente</b>, os átomos compartilham elétrons. Exemplos: H<sub>2</sub>O, CO<sub>2</sub> e CH<sub>4</sub>.", 0),
         ("Na ligação <b>iônica</b>, um átomo cede elétrons e o outro recebe, formando íons. Exemplos: NaCl e KBr.", 1),
         ("Na ligação <b>metálica</b>, os elétrons ficam livres entre os átomos de um metal. Exemplos: Fe e Cu.", 2),
-        ("No jogo, junte 3 ou mais peças do mesmo <b>tipo de ligação</b> para cumprir as missões de cada nível.", -1),
+        ("No jogo, junte 3 ou mais peças do mesmo <b>tipo de ligação</b>, com a mesma cor e forma, mesmo que as fórmulas sejam diferentes. Assim você cumpre as missões!", -1),
         ("Faça o tutorial para praticar, ou vá direto ao mapa de níveis. Você pode voltar aqui quando quiser!", -1),
     ];
 
@@ -104,14 +104,15 @@ public static class GameScene
         field.Wrap = true;
         field.Rect().StretchToParent(40f, 150f, 40f, 40f);
 
-        // One chip per bonding type, shown with the line that explains it.
+        // One chip per bonding type, shown with the line that explains it: inside the box, beside its
+        // button, so that it moves with the box when the box grows and never covers the line.
         var chips = new List<SceneObject?>();
         var chipObjects = new SceneObject[BondingStyle.Bondings.Count];
         for (int i = 0; i < chipObjects.Length; i++)
         {
             var style = BondingStyle.Bondings[i];
-            var chip = UiFactory.Box(canvas, $"Chip {style.Name}", style.Color, Sprite.RoundedBox(0.5f, 0.04f, style.Color.Shade(-0.35f)), new Vector2(420f, 110f))
-                .CentreAt(200f, 1460f, 420f, 110f);
+            var chip = UiFactory.Box(box.SceneObject, $"Chip {style.Name}", style.Color, Sprite.RoundedBox(0.5f, 0.04f, style.Color.Shade(-0.35f)), new Vector2(420f, 110f));
+            chip.Rect().Place(Vector2.Zero, new Vector2(36f, 30f), new Vector2(420f, 110f), Vector2.Zero);
             chip.RaycastTarget = false;
             UiFactory.Box(chip.SceneObject, "Shape", Palette.TextLight, style.Shape).CentreAt(-150f, 55f, 64f, 64f).RaycastTarget = false;
             UiFactory.Text(chip.SceneObject, style.Singular, 40f, Palette.TextLight, bold: true, name: "Name").CentreAt(40f, 55f, 300f, 80f);

@@ -85,7 +85,7 @@ public static class LensBuilder
             l.Color = Palette.TextLight;
             l.OutlineColor = Palette.FormulaOutline;
             l.OutlineWidth = BoardLook.FormulaOutline * PieceScale;
-            l.MinFontSize = 0.2f;
+            l.MinFontSize = BoardLook.FormulaMinSize * PieceScale;
             l.Wrap = false;
         });
         var title = Text(panel, "Name", new Vector2(TextCentreX, LensView.TitleY), new Vector2(TextWidth, LensView.TitleHeight), 0.3f, CardOrder + 4, l =>

@@ -29,17 +29,18 @@ public static class TutorialScene
     public const string SkipCaption = "Pular tutorial";
     public const string NextCaption = "Próximo";
     public const string PlayCaption = "Vamos jogar!";
+    public const string LevelName = "Tutorial";
 
     public static readonly (string Title, string Text)[] Steps =
     [
         ("Sua primeira ligação",
-            "Arraste a peça marcada até a casa para onde o círculo amarelo desliza e forme uma fila de 3.\n"
-            + "<b>Atenção:</b> as peças combinam pelo <b>tipo de ligação</b> (mesma cor e forma), não pela fórmula. "
-            + "H<sub>2</sub>O, CO<sub>2</sub> e CH<sub>4</sub> são todas covalentes: juntas, elas se ligam!"),
+            "Arraste a peça marcada até onde o círculo amarelo vai e forme uma fila de 3.\n"
+            + "<b>Atenção:</b> valem a <b>cor e a forma</b> da peça, que mostram o <b>tipo de ligação</b>, não a fórmula. "
+            + "H<sub>2</sub>O, CO<sub>2</sub> e CH<sub>4</sub> são diferentes, mas todas são covalentes: juntas, elas se ligam!"),
         ("Missões", "Estas são as suas missões: quantas ligações de cada tipo você precisa formar para vencer o nível."),
         ("Jogadas e pontos", "Aqui você vê quantas jogadas ainda restam e quantos pontos já fez. Cada troca gasta uma jogada, mesmo quando não forma ligação."),
-        ("Tabela periódica", "Clique no botão da tabela periódica para conhecer os elementos. Você pode abri-la sempre que quiser. Depois, é só fechá-la."),
-        ("Tipos de ligação", "Cada tipo de ligação tem a sua cor e a sua forma. Clique na ligação covalente para continuar."),
+        ("Tabela periódica", "Clique no botão da tabela periódica, lá em cima, para conhecer os elementos. Você pode abri-la sempre que quiser. Para fechar, clique no X vermelho."),
+        ("Tipos de ligação", "Cada tipo de ligação tem a sua cor e a sua forma, as mesmas das peças. Clique na ligação covalente para continuar."),
         ("Tudo pronto!", "Agora é com você: complete as missões antes que as jogadas acabem. Boa sorte!"),
     ];
 
@@ -86,6 +87,7 @@ public static class TutorialScene
         _ = scene;
         var play = MainGameScene.BuildPlay(StoredLevel());
         TagHud(play.Hud);
+        NameTheTutorial(play);
 
         var canvas = UiFactory.Canvas("TutorialOverlay", SortingOrder);
         var managerObject = new SceneObject("TutorialManager", canvas);
@@ -192,6 +194,25 @@ public static class TutorialScene
             s._targets.AddRange(targets);
             s._highlightSprite = Sprite.RoundedBox(0.12f, 0.02f, Palette.Star);
         });
+    }
+
+    // The player meets this level as "Tutorial", not as a level numbered 0: the pill and the result's
+    // title say so (the level flow still writes the number, into a label nobody sees).
+    private static void NameTheTutorial(MainGameScene.Play play)
+    {
+        var number = play.Hud.LevelText;
+        if (number.SceneObject.Parent?.Find("Caption")?.GetComponent<Label>() is { } caption)
+        {
+            caption.Text = LevelName;
+            caption.Alignment = TextAnchor.MiddleCenter;
+            caption.GetComponent<RectTransform>()!.StretchToParent();
+        }
+        number.SceneObject.SetActive(false);
+        if (play.EndOfLevel._levelTxt is { } title)
+        {
+            title.Text = LevelName;
+            play.EndOfLevel._levelTxt = null;
+        }
     }
 
     private static void TagHud(GameHud.Parts hud)

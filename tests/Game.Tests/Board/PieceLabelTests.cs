@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ligacoes.Engine;
 using Ligacoes.Game.Board;
+using Ligacoes.Game.Board.Lens;
 using Ligacoes.Game.Chemistry;
+using Ligacoes.Game.Scenes;
 
 namespace Ligacoes.Game.Tests.Board;
 
@@ -54,6 +56,20 @@ public sealed class PieceLabelTests
 
     public static TheoryData<Bonding> Bondings() => new() { Bonding.Covalent, Bonding.Ionic, Bonding.Metallic };
 
+    /// <summary>A formula as drawn on a piece: its label, the body it sits on, and where the label's centre is from the body's.</summary>
+    private readonly record struct Shown(Label Label, Sprite Body, float BodySize, Vector2 FromBody, float Floor);
+
+    public static TheoryData<Bonding, bool> BondingsOnBoardAndLens()
+    {
+        var data = new TheoryData<Bonding, bool>();
+        foreach (var bonding in new[] { Bonding.Covalent, Bonding.Ionic, Bonding.Metallic })
+        {
+            data.Add(bonding, false);
+            data.Add(bonding, true);
+        }
+        return data;
+    }
+
     private static (Label Label, Sprite Body, float BodySize) PieceShowing(BoardFixture f, Bonding bonding, string formula)
     {
         var piece = f.MakePiece(BoardFixture.Kind(bonding, formula), 0, 0);
@@ -61,6 +77,25 @@ public sealed class PieceLabelTests
         view.Refresh(piece.GetComponent<Shape>()!);
         return (view.Formula!, view.Body!.Sprite!, view.Body.Size.X);
     }
+
+    // The same piece on the board, or held under the lens, which draws it larger.
+    private static Shown Showing(BoardFixture f, LensView? lens, Bonding bonding, string formula)
+    {
+        if (lens is null)
+        {
+            var (label, body, size) = PieceShowing(f, bonding, formula);
+            var at = label.SceneObject.LocalPosition;
+            return new Shown(label, body, size, new Vector2(at.X, at.Y), BoardLook.FormulaMinSize);
+        }
+        var piece = f.MakePiece(BoardFixture.Kind(bonding, formula), 0, 0);
+        piece.GetComponent<PieceView>()!.Refresh(piece.GetComponent<Shape>()!);
+        lens.Show(piece);
+        var offset = lens.formula!.SceneObject.LocalPosition - lens.body!.SceneObject.LocalPosition;
+        return new Shown(lens.formula, lens.body.Sprite!, lens.body.Size.X, new Vector2(offset.X, offset.Y), BoardLook.FormulaMinSize * lens.pieceScale);
+    }
+
+    private static LensView BuildLens(BoardFixture f) =>
+        LensBuilder.Build(f.Manager, f.Manager.SceneObject.AddComponent<GetPointerDown>()).GetComponent<LensView>()!;
 
     // Whether a point (relative to the body's centre) lies inside the body's outline.
     private static bool Inside(Sprite body, float size, Vector2 p)
@@ -76,10 +111,11 @@ public sealed class PieceLabelTests
     }
 
     [Theory]
-    [MemberData(nameof(Bondings))]
-    public void The_longest_formula_of_each_kind_shrinks_to_fit_its_piece_and_stays_above_the_floor(Bonding bonding)
+    [MemberData(nameof(BondingsOnBoardAndLens))]
+    public void The_longest_formula_of_each_kind_shrinks_to_fit_its_piece_and_stays_above_the_floor(Bonding bonding, bool onLens)
     {
         using var f = BoardFixture.Create("C");
+        var lens = onLens ? BuildLens(f) : null;
         var measurer = new BoldFontWidths();
         const float unit = 100f; // pixels per world unit
         var longest = Table.Where(m => m.Bonding == bonding)
@@ -90,16 +126,15 @@ public sealed class PieceLabelTests
 
         foreach (var molecule in longest)
         {
-            var (label, body, size) = PieceShowing(f, bonding, molecule.Formula);
+            var (label, body, size, centre, floor) = Showing(f, lens, bonding, molecule.Formula);
             var box = label.WorldBoxSize * unit;
             var layout = label.LayoutIn(box.X, box.Y, unit, measurer);
             float fontSize = layout.Spans.Max(s => s.Size) / unit;
             Assert.True(layout.Width <= box.X + 0.5f, $"{molecule.Formula} is {layout.Width / unit:0.000} wide in a box of {label.WorldBoxSize.X:0.000}.");
-            Assert.True(fontSize >= BoardLook.FormulaMinSize - 0.001f, $"{molecule.Formula} shrank to {fontSize:0.000}, below the floor.");
+            Assert.True(fontSize >= floor - 0.001f, $"{molecule.Formula} shrank to {fontSize:0.000}, below the floor.");
 
             // The ink's corners, outline included, lie inside the body: the text is as wide as laid
             // out and about as tall as its size (capitals and subscripts).
-            var centre = new Vector2(label.SceneObject.LocalPosition.X, label.SceneObject.LocalPosition.Y);
             var half = new Vector2(layout.Width / unit / 2f, fontSize * 0.5f) + new Vector2(label.OutlineWidth);
             foreach (var corner in new[] { new Vector2(-1, -1), new Vector2(-1, 1), new Vector2(1, -1), new Vector2(1, 1) })
             {

@@ -147,6 +147,22 @@ public sealed class TutorialScenesTests : IDisposable
         Assert.NotNull(SceneObject.FindFirst<ShapesManager>());
     }
 
+    [Fact]
+    public void The_tutorial_is_called_Tutorial_in_its_level_pill_and_on_its_result_not_level_0()
+    {
+        OpenTutorialAt(0);
+        var pill = SceneObject.FindAll<RectTransform>().Single(r => r.SceneObject.Name == "LevelPill").SceneObject;
+        var shown = pill.GetComponentsInChildren<Label>().Where(l => l.SceneObject.ActiveInHierarchy).Select(l => l.Text).ToList();
+        Assert.Equal([TutorialScene.LevelName], shown);
+
+        var result = _rig.Popups.ShowPopup<Ligacoes.Game.Levels.NextLevelPopup>()!;
+        result.Init(true, TutorialScene.StoredLevel(), null);
+        _rig.Host.RunFrames(30);
+        var texts = result.SceneObject.GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
+        Assert.Contains(TutorialScene.LevelName, texts);
+        Assert.DoesNotContain(texts, t => t.StartsWith("Nível 0", StringComparison.Ordinal));
+    }
+
     private sealed class RectComparer : IEqualityComparer<(float, float, float, float)>
     {
         public bool Equals((float, float, float, float) a, (float, float, float, float) b) =>

@@ -160,6 +160,15 @@ public sealed class LensView : Component
                 shadow.Sprite = body.Sprite;
                 shadow.Size = body.Size;
             }
+            // The formula takes the board's place for this shape, grown with the piece, so a long
+            // formula shrinks inside a diamond here as it does on the board.
+            if (formula is not null)
+            {
+                var (box, y) = BoardLook.FormulaPlaceOf(body.Sprite);
+                formula.WorldBoxSize = box * pieceScale;
+                var centre = body.SceneObject.LocalPosition;
+                formula.SceneObject.LocalPosition = centre with { Y = centre.Y + y * pieceScale };
+            }
         }
         for (int i = 0; i < glyphs.Length; i++) glyphs[i]?.SetActive(i == index);
 
