@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Ligacoes.Engine;
 
 namespace Ligacoes.Desktop.Rendering;
@@ -6,20 +8,30 @@ namespace Ligacoes.Desktop.Rendering;
 /// Which shapes and labels have a rendered picture in the atlas, and where. A look is rendered only
 /// once it has been seen in two frames running, and only a few new ones per frame: a counter whose
 /// digits change every frame, a bar that is filling or a fading popup keep being drawn directly
-/// instead of filling the atlas. When a picture no longer fits, the whole atlas is emptied at the
-/// start of the next frame (<see cref="ResetPending"/>) and refilled with what is still on screen.
+/// instead of filling the atlas. When a picture no longer fits and most of the atlas holds pictures
+/// no longer drawn (another screen was shown), the whole atlas is emptied at the start of the next
+/// frame (<see cref="ResetPending"/>) and refilled with what is on screen. When what is on screen
+/// fills it by itself (a very large window), the atlas is kept and the rest is drawn directly,
+/// instead of being emptied and refilled over and over.
 /// </summary>
 internal sealed class PictureCache
 {
     public const int DefaultAdmissionsPerFrame = 8;
 
+    /// <summary>A picture not drawn for this many frames counts as no longer on screen.</summary>
+    public const int StaleFrames = 60;
+
     private readonly AtlasPacker _packer;
-    private readonly Dictionary<ShapeCommand, AtlasRegion> _shapes = new();
-    private readonly Dictionary<long, (LabelLook Look, AtlasRegion Region, System.Numerics.Vector2 Corner)> _labels = new();
+    private readonly Dictionary<ShapeCommand, Entry> _shapes = new();
+    private readonly Dictionary<long, (LabelLook Look, Entry Entry, Vector2 Corner)> _labels = new();
     private bool _labelFirstSighting;
     private HashSet<ShapeCommand> _shapesSeenBefore = new(), _shapesSeenNow = new();
     private HashSet<long> _labelsSeenBefore = new(), _labelsSeenNow = new();
     private int _admittedThisFrame;
+    private long _frame;
+    private long _lastFullCheck = -StaleFrames;
+
+    private record struct Entry(AtlasRegion Region, long LastUsed);
 
     public PictureCache(AtlasPacker packer, int admissionsPerFrame = DefaultAdmissionsPerFrame)
     {
@@ -33,7 +45,7 @@ internal sealed class PictureCache
 
     public int Count => _shapes.Count + _labels.Count;
 
-    /// <summary>The atlas ran out of room this frame; it is emptied when the next frame begins.</summary>
+    /// <summary>The atlas ran out of room for what is no longer drawn; it is emptied when the next frame begins.</summary>
     public bool ResetPending { get; private set; }
 
     /// <summary>Times the atlas has been emptied.</summary>
@@ -47,11 +59,13 @@ internal sealed class PictureCache
         (_labelsSeenBefore, _labelsSeenNow) = (_labelsSeenNow, _labelsSeenBefore);
         _labelsSeenNow.Clear();
         _admittedThisFrame = 0;
+        _frame++;
         if (!ResetPending) return false;
         ResetPending = false;
         _shapes.Clear();
         _labels.Clear();
         _packer.Reset();
+        _lastFullCheck = -StaleFrames;
         Resets++;
         return true;
     }
@@ -64,9 +78,15 @@ internal sealed class PictureCache
     public bool TryShape(in ShapeCommand look, int width, int height, out AtlasRegion region, out bool isNew)
     {
         isNew = false;
-        if (_shapes.TryGetValue(look, out region)) return true;
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_shapes, look);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref entry))
+        {
+            entry.LastUsed = _frame;
+            region = entry.Region;
+            return true;
+        }
         if (!Admit(_shapesSeenBefore.Contains(look), _shapesSeenNow.Add(look), width, height, out region)) return false;
-        _shapes[look] = region;
+        _shapes[look] = new Entry(region, _frame);
         isNew = true;
         return true;
     }
@@ -75,14 +95,15 @@ internal sealed class PictureCache
     /// A label's picture and where its corner sits from the label's whole-pixel origin, found by the
     /// look's hash and checked against the look itself. Records the sighting either way.
     /// </summary>
-    public bool TryGetLabel(in TextCommand command, long hash, out AtlasRegion region, out System.Numerics.Vector2 corner)
+    public bool TryGetLabel(in TextCommand command, long hash, out AtlasRegion region, out Vector2 corner)
     {
-        bool firstTimeThisFrame = _labelsSeenNow.Add(hash);
-        _labelFirstSighting = firstTimeThisFrame;
-        if (_labels.TryGetValue(hash, out var entry) && entry.Look.Matches(command))
+        _labelFirstSighting = _labelsSeenNow.Add(hash);
+        ref var found = ref CollectionsMarshal.GetValueRefOrNullRef(_labels, hash);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref found) && found.Look.Matches(command))
         {
-            region = entry.Region;
-            corner = entry.Corner;
+            found.Entry.LastUsed = _frame;
+            region = found.Entry.Region;
+            corner = found.Corner;
             return true;
         }
         region = default;
@@ -94,12 +115,12 @@ internal sealed class PictureCache
     /// After a miss of <see cref="TryGetLabel"/>: a region to render the label into, when the label
     /// is worth keeping; false when it is to be drawn directly (a look with the same hash keeps its picture).
     /// </summary>
-    public bool TryAdmitLabel(in TextCommand command, long hash, int width, int height, System.Numerics.Vector2 corner, out AtlasRegion region)
+    public bool TryAdmitLabel(in TextCommand command, long hash, int width, int height, Vector2 corner, out AtlasRegion region)
     {
         region = default;
         if (_labels.ContainsKey(hash)) return false;
         if (!Admit(_labelsSeenBefore.Contains(hash), _labelFirstSighting, width, height, out region)) return false;
-        _labels[hash] = (LabelLook.Of(command), region, corner);
+        _labels[hash] = (LabelLook.Of(command), new Entry(region, _frame), corner);
         return true;
     }
 
@@ -110,10 +131,28 @@ internal sealed class PictureCache
         if (width > _packer.Width || height > _packer.Height - _packer.ReservedTop) return false; // never fits: always direct
         if (!_packer.TryAllocate(width, height, out region))
         {
-            ResetPending = true;
+            if (MostlyStale()) ResetPending = true;
             return false;
         }
         _admittedThisFrame++;
         return true;
     }
+
+    /// <summary>
+    /// Whether pictures no longer drawn take most of the atlas. Looked at no more than once every
+    /// <see cref="StaleFrames"/> frames while the atlas stays full, as it walks every picture.
+    /// </summary>
+    private bool MostlyStale()
+    {
+        if (_frame - _lastFullCheck < StaleFrames) return false;
+        _lastFullCheck = _frame;
+        long fresh = 0;
+        foreach (var entry in _shapes.Values) fresh += FreshArea(entry);
+        foreach (var (_, entry, _) in _labels.Values) fresh += FreshArea(entry);
+        long room = (long)_packer.Width * (_packer.Height - _packer.ReservedTop);
+        return fresh * 2 < room;
+    }
+
+    private long FreshArea(Entry entry) =>
+        _frame - entry.LastUsed < StaleFrames ? (long)entry.Region.Width * entry.Region.Height : 0;
 }

@@ -116,22 +116,51 @@ public sealed class PictureCacheTests
         Assert.Equal((3, 2), (admitted, secondFrame));
     }
 
-    [Fact]
-    public void A_full_atlas_is_emptied_when_the_next_frame_begins_and_refilled_with_what_is_still_drawn()
+    /// <summary>An atlas with room for two 60 × 60 pictures side by side and nothing below them, holding two.</summary>
+    private static (PictureCache Cache, ShapeCommand[] Looks) FullAtlas()
     {
-        // Room for two 60 × 60 pictures side by side and nothing below them.
         var cache = new PictureCache(new AtlasPacker(128, 64));
         var looks = Enumerable.Range(0, 3).Select(i => Look(width: 30f + i)).ToArray();
         cache.BeginFrame();
         foreach (var look in looks) cache.TryShape(look, 60, 60, out _, out _);
         cache.BeginFrame();
-        var pictured = looks.Select(look => cache.TryShape(look, 60, 60, out _, out _)).ToArray();
+        Assert.Equal([true, true, false], looks.Select(look => cache.TryShape(look, 60, 60, out _, out _)));
+        return (cache, looks);
+    }
 
-        Assert.Equal([true, true, false], pictured);
-        Assert.True(cache.ResetPending);
+    [Fact]
+    public void A_full_atlas_of_pictures_still_drawn_is_kept_and_the_rest_drawn_directly()
+    {
+        var (cache, looks) = FullAtlas();
+
+        // A screen that holds more than the atlas: emptying it would only refill it, frame after frame.
+        for (int frame = 0; frame < 3 * PictureCache.StaleFrames; frame++)
+        {
+            Assert.False(cache.BeginFrame());
+            Assert.Equal([true, true, false], looks.Select(look => cache.TryShape(look, 60, 60, out _, out _)));
+        }
+        Assert.Equal((2, 0), (cache.Count, cache.Resets));
+    }
+
+    [Fact]
+    public void A_full_atlas_of_pictures_no_longer_drawn_is_emptied_when_the_next_frame_begins_and_refilled()
+    {
+        var (cache, looks) = FullAtlas();
+
+        // Another screen: only the third shape is drawn from now on.
+        int frames = 0;
+        do
+        {
+            Assert.False(cache.BeginFrame());
+            Assert.False(cache.TryShape(looks[2], 60, 60, out _, out _));
+            Assert.True(++frames <= 2 * PictureCache.StaleFrames, "the atlas of stale pictures was never emptied");
+        }
+        while (!cache.ResetPending);
+
+        Assert.True(frames > PictureCache.StaleFrames / 2, $"emptied after {frames} frames, while the old pictures were still fresh");
         Assert.True(cache.BeginFrame());
         Assert.Equal((0, 1), (cache.Count, cache.Resets));
-        // Seen in the frame before the reset: admitted straight away into the emptied atlas.
+        // Seen in the frame before: admitted straight away into the emptied atlas, at its top.
         Assert.True(cache.TryShape(looks[2], 60, 60, out var region, out bool isNew) && isNew);
         Assert.Equal((0, 0), (region.X, region.Y));
         Assert.False(cache.BeginFrame());
