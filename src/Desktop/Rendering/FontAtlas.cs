@@ -53,9 +53,14 @@ internal static class FontAtlas
         return RoundUp(Math.Max(side, widest), 4);
     }
 
-    /// <summary>The font, or null when the file's data gives no glyphs.</summary>
-    public static unsafe Font? Load(byte[] fileData, int size, int[] codePoints)
+    /// <summary>
+    /// The font, on <paramref name="page"/> where it has room (the font then shares its texture:
+    /// <paramref name="ownsTexture"/> is false), else with a texture of its own; null when the
+    /// file's data gives no glyphs.
+    /// </summary>
+    public static unsafe Font? Load(byte[] fileData, int size, int[] codePoints, GlyphPage? page, out bool ownsTexture)
     {
+        ownsTexture = false;
         if (fileData.Length == 0 || codePoints.Length == 0) return null;
         GlyphInfo* glyphs;
         fixed (byte* data = fileData)
@@ -76,7 +81,8 @@ internal static class FontAtlas
             }
             boxes[i] = (Math.Max(0, image.Width) + 2 * Padding, Math.Max(0, image.Height) + 2 * Padding);
         }
-        int width = WidthFor(boxes);
+        // On the page an atlas is a band as wide as the page: bands stack with nothing lost between them.
+        int width = page is not null && boxes.All(b => b.Width <= page.Width) ? page.Width : WidthFor(boxes);
         var places = Pack(boxes, width, out int height);
         height = RoundUp(Math.Max(height, 1), 4);
 
@@ -106,15 +112,30 @@ internal static class FontAtlas
                 glyph.Image = default;
                 recs[i] = new Rectangle(gx, gy, gw, gh);
             }
-            var texture = Raylib.LoadTextureFromImage(new Image
+            Texture2D texture;
+            if (page is not null && page.TryPlace(width, height, atlas, out int px, out int py))
             {
-                Data = atlas,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedGrayAlpha,
-            });
-            if (!Raylib.IsTextureValid(texture)) return null;
+                texture = page.Texture;
+                for (int i = 0; i < count; i++)
+                {
+                    recs[i].X += px;
+                    recs[i].Y += py;
+                }
+            }
+            else
+            {
+                texture = Raylib.LoadTextureFromImage(new Image
+                {
+                    Data = atlas,
+                    Width = width,
+                    Height = height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedGrayAlpha,
+                });
+                if (!Raylib.IsTextureValid(texture)) return null;
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                ownsTexture = true;
+            }
             var font = new Font
             {
                 BaseSize = size,
@@ -134,6 +155,18 @@ internal static class FontAtlas
             if (recs is not null) Raylib.MemFree(recs);
             if (glyphs is not null) Raylib.UnloadFontData(glyphs, count);
         }
+    }
+
+    /// <summary>Frees a font made by <see cref="Load"/>; its texture only when it has one of its own.</summary>
+    public static unsafe void Release(Font font, bool ownsTexture)
+    {
+        if (ownsTexture)
+        {
+            Raylib.UnloadFont(font);
+            return;
+        }
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
     }
 
     private static int RoundUp(int value, int step) => (value + step - 1) / step * step;

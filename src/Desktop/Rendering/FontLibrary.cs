@@ -17,6 +17,7 @@ internal sealed class FontLibrary : IDisposable
     private readonly Face _regular;
     private readonly Face _bold;
     private readonly bool _fakeBold;
+    private GlyphPage? _page;
     private long _frame;
 
     public FontLibrary(string? regularPath, string? boldPath)
@@ -41,8 +42,10 @@ internal sealed class FontLibrary : IDisposable
     public Font Get(float pixelSize, bool bold, string text)
     {
         int size = FontSizes.AtlasSizeFor(pixelSize);
-        if (bold && !_fakeBold && _bold.Get(size, _frame, text) is { } boldFont) return boldFont;
-        return _regular.Get(size, _frame, text) ?? Raylib.GetFontDefault();
+        // Made with the first atlas: the window (and its OpenGL context) is open by then.
+        if (_page is null && HasTrueType) _page = new GlyphPage();
+        if (bold && !_fakeBold && _bold.Get(size, _frame, text, _page) is { } boldFont) return boldFont;
+        return _regular.Get(size, _frame, text, _page) ?? Raylib.GetFontDefault();
     }
 
     /// <summary>How far apart the two passes of emboldened text are, or 0 when a real bold face is used.</summary>
@@ -59,6 +62,13 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Called before a frame is drawn, once the previous frame's batch has gone to the GPU.</summary>
     public void BeginFrame()
     {
+        if (_page is not null && _page.WantsStartOver(_frame))
+        {
+            // Nothing drawn with the old glyphs is waiting any more: start the page over, and the fonts with it.
+            _regular.Clear();
+            _bold.Clear();
+            _page.StartOver(_frame);
+        }
         _regular.Trim(_frame);
         _bold.Trim(_frame);
         _frame++;
@@ -68,13 +78,15 @@ internal sealed class FontLibrary : IDisposable
     {
         _regular.Dispose();
         _bold.Dispose();
+        _page?.Dispose();
+        _page = null;
     }
 
     private sealed class Face : IDisposable
     {
         private readonly Dictionary<int, Atlas> _atlases = new();
         // Atlases replaced by a larger set during a frame: the frame's batch may still draw from them.
-        private readonly List<Font> _retired = new();
+        private readonly List<Atlas> _retired = new();
         private readonly string _label;
         private byte[]? _file;
 
@@ -88,7 +100,7 @@ internal sealed class FontLibrary : IDisposable
 
         public bool Broken { get; private set; }
 
-        public Font? Get(int size, long frame, string text)
+        public Font? Get(int size, long frame, string text, GlyphPage? page)
         {
             if (Path is null || Broken) return null;
             if (_atlases.TryGetValue(size, out var atlas))
@@ -97,21 +109,21 @@ internal sealed class FontLibrary : IDisposable
                 if (atlas.Glyphs.Covers(text)) return atlas.Font;
             }
             var glyphs = (atlas?.Glyphs ?? GlyphSet.Core(size)).With(text);
-            var font = Load(size, glyphs.ToCodePoints());
+            var font = Load(size, glyphs.ToCodePoints(), page, out bool ownsTexture);
             if (font is null)
             {
                 Broken = true;
                 Log.Warning($"The {_label} font {Path} could not be loaded; text falls back to another face.");
                 return null;
             }
-            Raylib.SetTextureFilter(font.Value.Texture, TextureFilter.Bilinear);
-            if (atlas is not null) _retired.Add(atlas.Font);
-            _atlases[size] = new Atlas(font.Value, glyphs) { LastUsed = frame };
+            if (atlas is not null) _retired.Add(atlas);
+            _atlases[size] = new Atlas(font.Value, glyphs, ownsTexture) { LastUsed = frame };
             return font;
         }
 
-        private Font? Load(int size, int[] codePoints)
+        private Font? Load(int size, int[] codePoints, GlyphPage? page, out bool ownsTexture)
         {
+            ownsTexture = false;
             try
             {
                 // Read once: every size and every larger glyph set is rasterised from the same bytes.
@@ -121,12 +133,12 @@ internal sealed class FontLibrary : IDisposable
             {
                 return null;
             }
-            return FontAtlas.Load(_file, size, codePoints);
+            return FontAtlas.Load(_file, size, codePoints, page, out ownsTexture);
         }
 
         public void Trim(long frame)
         {
-            foreach (var font in _retired) Raylib.UnloadFont(font);
+            foreach (var old in _retired) FontAtlas.Release(old.Font, old.OwnsTexture);
             _retired.Clear();
             while (_atlases.Count > MaxAtlasesPerFace)
             {
@@ -141,23 +153,29 @@ internal sealed class FontLibrary : IDisposable
                     }
                 }
                 if (oldest < 0) return;
-                Raylib.UnloadFont(_atlases[oldest].Font);
+                var gone = _atlases[oldest];
+                FontAtlas.Release(gone.Font, gone.OwnsTexture);
                 _atlases.Remove(oldest);
             }
         }
 
-        public void Dispose()
+        /// <summary>Every atlas let go, to be made again when next drawn.</summary>
+        public void Clear()
         {
             Trim(long.MaxValue);
-            foreach (var (_, entry) in _atlases) Raylib.UnloadFont(entry.Font);
+            foreach (var (_, entry) in _atlases) FontAtlas.Release(entry.Font, entry.OwnsTexture);
             _atlases.Clear();
         }
 
-        private sealed class Atlas(Font font, GlyphSet glyphs)
+        public void Dispose() => Clear();
+
+        private sealed class Atlas(Font font, GlyphSet glyphs, bool ownsTexture)
         {
             public Font Font { get; } = font;
 
             public GlyphSet Glyphs { get; } = glyphs;
+
+            public bool OwnsTexture { get; } = ownsTexture;
 
             public long LastUsed { get; set; }
         }

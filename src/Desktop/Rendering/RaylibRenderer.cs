@@ -82,8 +82,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _shapesUv = new Vector2((area.X + area.Width / 2f) / shapes.Width, (area.Y + area.Height / 2f) / shapes.Height);
         if (pictures)
         {
-            _atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
-            _hasAtlas = Raylib.IsRenderTextureValid(_atlas);
+            _atlas = ColourTarget.Load(AtlasSize, AtlasSize);
+            _hasAtlas = _atlas.Id != 0 && _atlas.Texture.Id != 0;
         }
         if (_hasAtlas)
         {

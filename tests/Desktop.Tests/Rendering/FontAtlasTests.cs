@@ -83,4 +83,40 @@ public sealed class FontAtlasTests
         Assert.True(FontAtlas.WidthFor(boxes) >= 300);
         Assert.Equal(0, FontAtlas.WidthFor(boxes) % 4);
     }
+
+    [Fact]
+    public void ThePage_TakesBandsUntilItIsFull_ThenNothingUntilItStartsOver()
+    {
+        var page = new ShelfPacker(100, 50);
+
+        Assert.True(page.TryPlace(100, 20, out _, out int y1));
+        Assert.True(page.TryPlace(100, 20, out _, out int y2));
+        Assert.False(page.TryPlace(100, 20, out _, out _));
+        Assert.True(page.TryPlace(40, 10, out int x3, out int y3)); // the strip left at the bottom
+        Assert.Equal((0, 20, 0, 40), (y1, y2, x3, y3));
+
+        page.Reset(100, 50);
+        Assert.True(page.TryPlace(100, 50, out _, out int y));
+        Assert.Equal(0, y);
+    }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(5, 0)]
+    [InlineData(101, 5)]
+    [InlineData(5, 51)]
+    public void ThePage_RefusesBoxesThatCannotFitAtAll(int width, int height) =>
+        Assert.False(new ShelfPacker(100, 50).TryPlace(width, height, out _, out _));
+
+    [Fact]
+    public void ThePage_PutsABoxBesideOthersOfItsHeight_NotOnAShelfFarTallerThanIt()
+    {
+        var page = new ShelfPacker(100, 100);
+        page.TryPlace(30, 40, out _, out _);
+
+        Assert.True(page.TryPlace(30, 35, out int x, out int y));
+        Assert.Equal((30, 0), (x, y));
+        Assert.True(page.TryPlace(30, 10, out x, out y));
+        Assert.Equal((0, 40), (x, y));
+    }
 }

@@ -132,22 +132,28 @@ public sealed class AreasWindowTests : IDisposable
     private void Picture(GameSession game, XdoTool xdo, string name)
     {
         string folder = Path.Combine(_sandbox.DataDirectory, "screenshots");
-        int before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
+        int before = Kept(folder).Count;
         game.LetFramesPass(8, Wait);
         xdo.Key("Print");
         var deadline = DateTime.UtcNow + Wait;
-        while ((Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0) <= before)
+        while (Kept(folder).Count <= before)
         {
             Assert.True(DateTime.UtcNow < deadline, $"Print Screen kept no picture of {name}.\n{game.Describe()}");
             Thread.Sleep(50);
         }
-        string newest = Directory.GetFiles(folder, "*.png").OrderBy(File.GetLastWriteTimeUtc).Last();
+        string newest = Kept(folder).OrderBy(File.GetLastWriteTimeUtc).Last();
         string kept = _sandbox.PathOf($"{_shots.Count + 1:D2}-{name}.png");
         File.Copy(newest, kept, overwrite: true);
         var image = PngImage.Load(kept);
         Assert.True(image.Width > 0 && image.Height > 0, kept);
         _shots.Add(kept);
     }
+
+    // The game writes a picture under a temporary name ("….png.PID.png") and then renames it: only finished ones count.
+    private static List<string> Kept(string folder) =>
+        Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.png").Where(f => !Path.GetFileNameWithoutExtension(f).Contains(".png", StringComparison.Ordinal)).ToList()
+            : new List<string>();
 
     private static bool Open(GameState s, string popup) => s.Shows(popup);
 

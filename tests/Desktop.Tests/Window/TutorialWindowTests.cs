@@ -192,24 +192,23 @@ public sealed class TutorialWindowTests : IDisposable
     private Screenshot Picture(GameSession game, XdoTool xdo, string name)
     {
         string folder = Path.Combine(_sandbox.DataDirectory, "screenshots");
-        int before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
+        int before = Pictures(folder).Count;
         game.LetFramesPass(8, Wait);
         xdo.Key("Print");
         var deadline = DateTime.UtcNow + Wait;
-        while ((Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0) <= before)
+        while (Pictures(folder).Count <= before)
         {
             Assert.True(DateTime.UtcNow < deadline, $"Print Screen kept no picture of {name}.\n{game.Describe()}");
             Thread.Sleep(50);
         }
-        string newest = Directory.GetFiles(folder, "*.png").OrderBy(File.GetLastWriteTimeUtc).Last();
         string kept = _sandbox.PathOf($"{_shots.Count + 1:D2}-{name}.png");
-        // The file may still be being written: read it once it decodes.
+        // The newest picture may still be being written: read it once it decodes.
         PngImage? image = null;
         for (int attempt = 0; image is null; attempt++)
         {
             try
             {
-                File.Copy(newest, kept, overwrite: true);
+                File.Copy(Pictures(folder).OrderBy(File.GetLastWriteTimeUtc).Last(), kept, overwrite: true);
                 image = PngImage.Load(kept);
             }
             catch (Exception e) when (attempt < 20 && e is IOException or InvalidDataException or ArgumentException or IndexOutOfRangeException)
@@ -220,6 +219,12 @@ public sealed class TutorialWindowTests : IDisposable
         _shots.Add(kept);
         return new Screenshot(image, kept, new GameResult(0, string.Empty, string.Empty));
     }
+
+    /// <summary>The pictures Print Screen has kept, without the one it may be writing (a temporary name, renamed when done).</summary>
+    private static List<string> Pictures(string folder) =>
+        Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.png").Where(f => !Path.GetFileNameWithoutExtension(f).Contains(".png", StringComparison.Ordinal)).ToList()
+            : new List<string>();
 
     // ---- what the pixels say -----------------------------------------------------------------------
 
