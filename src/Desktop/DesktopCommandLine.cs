@@ -25,7 +25,7 @@ public static class DesktopCommandLine
         var noFpsCap = new Option<bool>("--no-fps-cap") { Description = "Draw frames as fast as possible instead of at most 60 a second (for measuring)." };
         var directDraw = new Option<bool>("--direct-draw") { Description = "Draw every shape and label piece by piece each frame, without keeping rendered pictures of them (slower; to compare looks and frame times)." };
         var bareLoop = new Option<bool>("--bare-loop") { Description = "Instead of the game, draw the first level's shapes and texts with plain Raylib calls and print its frame times: the floor to compare --frame-stats with." };
-        var startupStats = new Option<bool>("--startup-stats") { Description = "Print the time from the process's start to the first frame and to the first interactive one, and the peak memory (at that frame and over the whole run)." };
+        var startupStats = new Option<bool>("--startup-stats") { Description = "On exit, print the time from the process's start to the first frame and to the first one that takes input (the deliberate loading frames counted apart), and the run's peak memory, as key=value lines." };
         var bareWindow = new Option<bool>("--bare-window") { Description = "Measuring aid: open an empty window of the same size instead of the game, draw --frames frames (1 by default), print the time to its first frame and the peak memory, and close." };
 
         frames.Validators.Add(r => RequireAtLeast(r, 1, "--frames"));
