@@ -533,7 +533,8 @@ public sealed class TutorialWindowTests : IDisposable
         game.LetFramesPass(30, Wait);
         var first = Picture(game, xdo, "step-0");
         var (from, to, lit) = ReadTip(first);
-        AssertBoardDimmedOutside(first, "Step 0", true, lit.Select(l => _cells[l.R, l.C]).Append(_at["step 0 card"]).ToArray());
+        // The hand slides from the piece to move into the cell it must go to: that cell is left out too.
+        AssertBoardDimmedOutside(first, "Step 0", true, lit.Append(to).Select(l => _cells[l.R, l.C]).Append(_at["step 0 card"]).ToArray());
         ClickChangesNothing(game, xdo, window, _at["periodic"], "At step 0, the periodic-table button outside the holes");
         ClickChangesNothing(game, xdo, window, _at["settings"], "At step 0, the pause button outside the holes");
         Drag(xdo, window, from, to);
