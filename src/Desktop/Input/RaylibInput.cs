@@ -61,8 +61,11 @@ internal sealed class RaylibInput
             keyboard.PressKey(key);
             if (!Raylib.IsKeyDown(raylibKey)) keyboard.ReleaseKey(key);
         }
-        foreach (var (raylibKey, key) in KeyMap.Pairs)
+        // Indexed, not foreach: an interface's enumerator is a boxed object, 40 bytes every frame.
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Count; i++)
         {
+            var (raylibKey, key) = pairs[i];
             if (_pressedNow.Contains(raylibKey)) continue;
             if (Raylib.IsKeyReleased(raylibKey)) keyboard.ReleaseKey(key);
             else if (KeyMap.Repeats(key) && Raylib.IsKeyPressedRepeat(raylibKey)) keyboard.RepeatKey(key);
