@@ -165,9 +165,10 @@ public sealed class SceneRenderer
         if (color.A <= 0.001f) return;
         _cover.Clear();
         overlay.CoverRects(rect, _cover);
+        // The pieces meet edge to edge: hard edges, or each meeting line would show as a seam.
         foreach (var piece in _cover)
         {
-            renderer.DrawShape(new ShapeCommand(Sprite.Square, piece, 0f, color, null, false, FillMethod.Horizontal, FillOrigin.Left, 1f));
+            renderer.DrawShape(new ShapeCommand(Sprite.TileSquare, piece, 0f, color, null, false, FillMethod.Horizontal, FillOrigin.Left, 1f));
         }
         _cover.Clear();
     }

@@ -157,7 +157,7 @@ public sealed class ShapeTessellator
             Fan(_outer, _bodyTriangles);
         }
         // Image edges come from the picture itself (and a texture would wrap around there).
-        if (sprite.Shape != SpriteShape.Image) SoftEdge(_outer, -EdgeSoftness, outline > 0f ? _outlineTriangles : _bodyTriangles);
+        if (sprite.Shape != SpriteShape.Image && sprite.SoftEdges) SoftEdge(_outer, -EdgeSoftness, outline > 0f ? _outlineTriangles : _bodyTriangles);
         // The outline's inner edge fades over the body, which is drawn first.
         if (outline > 0f) SoftEdge(_inner, EdgeSoftness, _outlineTriangles);
     }

@@ -28,7 +28,15 @@ public sealed record Sprite
 
     public string Name { get; init; } = string.Empty;
 
+    /// <summary>
+    /// Whether the border fades out over a pixel (smooth edges without multisampling). Pieces that
+    /// tile an area edge to edge turn it off: two soft edges on one line draw a visible seam.
+    /// </summary>
+    public bool SoftEdges { get; init; } = true;
+
     public static readonly Sprite Square = new() { Shape = SpriteShape.Rectangle, Name = "square" };
+    /// <summary>A square with hard edges, for rectangles laid side by side.</summary>
+    public static readonly Sprite TileSquare = new() { Shape = SpriteShape.Rectangle, SoftEdges = false, Name = "tile square" };
     public static readonly Sprite Rounded = new() { Shape = SpriteShape.RoundedRectangle, Name = "rounded" };
     public static readonly Sprite Circle = new() { Shape = SpriteShape.Circle, Name = "circle" };
 

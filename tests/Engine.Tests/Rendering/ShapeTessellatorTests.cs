@@ -94,6 +94,18 @@ public sealed class ShapeTessellatorTests
         Assert.Contains(t.Body, v => v.Uv == Vector2.One && v.Position == Wide.Max);
     }
 
+    [Fact]
+    public void A_tile_square_covers_its_rect_exactly_with_no_soft_edge_beyond_it()
+    {
+        var soft = Build(Command(Sprite.Square, Wide));
+        var tile = Build(Command(Sprite.TileSquare, Wide));
+
+        Assert.Contains(soft.Body, v => !Wide.Contains(v.Position)); // the fringe a tile must not have
+        Assert.Equal(Wide.Width * Wide.Height, Coverage(tile.Body), 1f);
+        Assert.All(tile.Body, v => Assert.Equal(1f, v.Color.A));
+        Assert.All(tile.Body, v => Assert.True(Wide.Contains(v.Position), $"{v.Position} lies outside {Wide}."));
+    }
+
     public static TheoryData<FillMethod, FillOrigin, float, Func<Vector2, bool>> StraightFills() => new()
     {
         { FillMethod.Horizontal, FillOrigin.Left, 0.6f, p => p.X <= Wide.X + Wide.Width * 0.6f + 0.01f },

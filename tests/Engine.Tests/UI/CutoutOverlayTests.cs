@@ -78,6 +78,8 @@ public sealed class CutoutOverlayTests : IDisposable
         var holeOnScreen = hole.ScreenRect;
         Assert.Equal(540f * 960f - holeOnScreen.Width * holeOnScreen.Height, dark.Sum(r => r.Width * r.Height), 1f);
         Assert.DoesNotContain(dark, r => r.Intersect(holeOnScreen) is { Width: > 0.01f, Height: > 0.01f });
+        // The pieces meet edge to edge; soft edges would darken each meeting line twice.
+        Assert.All(renderer.Shapes.Where(s => s.Color == _overlay.Color), s => Assert.False(s.Sprite.SoftEdges));
 
         hole.SceneObject.SetActive(false);
         new SceneRenderer().Render(renderer);
