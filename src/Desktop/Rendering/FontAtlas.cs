@@ -124,16 +124,8 @@ internal static class FontAtlas
             }
             else
             {
-                texture = Raylib.LoadTextureFromImage(new Image
-                {
-                    Data = atlas,
-                    Width = width,
-                    Height = height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedGrayAlpha,
-                });
-                if (!Raylib.IsTextureValid(texture)) return null;
-                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                texture = GlyphPage.UploadGrayAlpha(atlas, width, height);
+                if (texture.Id == 0) return null;
                 ownsTexture = true;
             }
             var font = new Font

@@ -115,22 +115,28 @@ internal sealed unsafe class GlyphPage : IDisposable
                     data[at + 1] = 255;
                 }
             }
-            var texture = Raylib.LoadTextureFromImage(new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedGrayAlpha,
-            });
-            if (!Raylib.IsTextureValid(texture)) return default;
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
+            return UploadGrayAlpha(data, width, height);
         }
         finally
         {
             NativeMemory.Free(data);
         }
+    }
+
+    /// <summary>A grey-and-alpha glyph image as a smoothly filtered texture; the default texture when the driver refuses it.</summary>
+    internal static Texture2D UploadGrayAlpha(byte* data, int width, int height)
+    {
+        var texture = Raylib.LoadTextureFromImage(new Image
+        {
+            Data = data,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        });
+        if (!Raylib.IsTextureValid(texture)) return default;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
     public void Dispose()

@@ -27,7 +27,9 @@ public sealed class AreasWindowTests : IDisposable
     private readonly GameSandbox _sandbox = new();
     private readonly Dictionary<string, RectF> _at = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject> _noted = new(StringComparer.Ordinal);
-    private readonly List<string> _shots = new();
+    private readonly PrintScreenPictures _pictures;
+
+    public AreasWindowTests() => _pictures = new PrintScreenPictures(_sandbox, Wait);
 
     public void Dispose() => _sandbox.Dispose();
 
@@ -128,32 +130,7 @@ public sealed class AreasWindowTests : IDisposable
         Assert.Fail($"{what} did not happen after a click on \"{key}\".\n{game.Describe()}");
     }
 
-    /// <summary>Print Screen, then the picture is kept under a name that says which screen it is.</summary>
-    private void Picture(GameSession game, XdoTool xdo, string name)
-    {
-        string folder = Path.Combine(_sandbox.DataDirectory, "screenshots");
-        int before = Kept(folder).Count;
-        game.LetFramesPass(8, Wait);
-        xdo.Key("Print");
-        var deadline = DateTime.UtcNow + Wait;
-        while (Kept(folder).Count <= before)
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"Print Screen kept no picture of {name}.\n{game.Describe()}");
-            Thread.Sleep(50);
-        }
-        string newest = Kept(folder).OrderBy(File.GetLastWriteTimeUtc).Last();
-        string kept = _sandbox.PathOf($"{_shots.Count + 1:D2}-{name}.png");
-        File.Copy(newest, kept, overwrite: true);
-        var image = PngImage.Load(kept);
-        Assert.True(image.Width > 0 && image.Height > 0, kept);
-        _shots.Add(kept);
-    }
-
-    // The game writes a picture under a temporary name ("….png.PID.png") and then renames it: only finished ones count.
-    private static List<string> Kept(string folder) =>
-        Directory.Exists(folder)
-            ? Directory.GetFiles(folder, "*.png").Where(f => !Path.GetFileNameWithoutExtension(f).Contains(".png", StringComparison.Ordinal)).ToList()
-            : new List<string>();
+    private void Picture(GameSession game, XdoTool xdo, string name) => _pictures.Take(game, xdo, name);
 
     private static bool Open(GameState s, string popup) => s.Shows(popup);
 

@@ -33,10 +33,12 @@ public sealed class TutorialWindowTests : IDisposable
 
     private readonly GameSandbox _sandbox = new();
     private readonly Dictionary<string, RectF> _at = new(StringComparer.Ordinal);
-    private readonly List<string> _shots = new();
+    private readonly PrintScreenPictures _pictures;
     private RectF[,] _cells = new RectF[0, 0];
     private string _swapsLabel = string.Empty;
     private int _startSwaps;
+
+    public TutorialWindowTests() => _pictures = new PrintScreenPictures(_sandbox, Wait);
 
     public void Dispose() => _sandbox.Dispose();
 
@@ -188,43 +190,7 @@ public sealed class TutorialWindowTests : IDisposable
 
     private static bool InScene(GameState s, string scene) => s.ActiveScene == scene && !s.Scenes.Contains(SceneNames.Loading);
 
-    /// <summary>Print Screen; the picture is kept under a name that says which screen it is.</summary>
-    private Screenshot Picture(GameSession game, XdoTool xdo, string name)
-    {
-        string folder = Path.Combine(_sandbox.DataDirectory, "screenshots");
-        int before = Pictures(folder).Count;
-        game.LetFramesPass(8, Wait);
-        xdo.Key("Print");
-        var deadline = DateTime.UtcNow + Wait;
-        while (Pictures(folder).Count <= before)
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"Print Screen kept no picture of {name}.\n{game.Describe()}");
-            Thread.Sleep(50);
-        }
-        string kept = _sandbox.PathOf($"{_shots.Count + 1:D2}-{name}.png");
-        // The newest picture may still be being written: read it once it decodes.
-        PngImage? image = null;
-        for (int attempt = 0; image is null; attempt++)
-        {
-            try
-            {
-                File.Copy(Pictures(folder).OrderBy(File.GetLastWriteTimeUtc).Last(), kept, overwrite: true);
-                image = PngImage.Load(kept);
-            }
-            catch (Exception e) when (attempt < 20 && e is IOException or InvalidDataException or ArgumentException or IndexOutOfRangeException)
-            {
-                Thread.Sleep(100);
-            }
-        }
-        _shots.Add(kept);
-        return new Screenshot(image, kept, new GameResult(0, string.Empty, string.Empty));
-    }
-
-    /// <summary>The pictures Print Screen has kept, without the one it may be writing (a temporary name, renamed when done).</summary>
-    private static List<string> Pictures(string folder) =>
-        Directory.Exists(folder)
-            ? Directory.GetFiles(folder, "*.png").Where(f => !Path.GetFileNameWithoutExtension(f).Contains(".png", StringComparison.Ordinal)).ToList()
-            : new List<string>();
+    private Screenshot Picture(GameSession game, XdoTool xdo, string name) => _pictures.Take(game, xdo, name);
 
     // ---- what the pixels say -----------------------------------------------------------------------
 
