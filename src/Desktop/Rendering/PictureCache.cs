@@ -12,7 +12,8 @@ namespace Ligacoes.Desktop.Rendering;
 /// no longer drawn (another screen was shown), the whole atlas is emptied at the start of the next
 /// frame (<see cref="ResetPending"/>) and refilled with what is on screen. When what is on screen
 /// fills it by itself (a very large window), the atlas is kept and the rest is drawn directly,
-/// instead of being emptied and refilled over and over.
+/// instead of being emptied and refilled over and over. An atlas that can grow does so, before that,
+/// when what is on screen needs the room: a small window never pays for a large atlas.
 /// </summary>
 internal sealed class PictureCache
 {
@@ -33,12 +34,19 @@ internal sealed class PictureCache
 
     private record struct Entry(AtlasRegion Region, long LastUsed);
 
-    public PictureCache(AtlasPacker packer, int admissionsPerFrame = DefaultAdmissionsPerFrame)
+    private readonly Func<int, int, bool>? _resize;
+
+    /// <param name="resize">
+    /// Makes the atlas's texture the given size, keeping its pictures where they are; false when it
+    /// cannot (the atlas then stays as it is). Without it the atlas keeps its first size.
+    /// </param>
+    public PictureCache(AtlasPacker packer, int admissionsPerFrame = DefaultAdmissionsPerFrame, Func<int, int, bool>? resize = null)
     {
         ArgumentNullException.ThrowIfNull(packer);
         ArgumentOutOfRangeException.ThrowIfNegative(admissionsPerFrame);
         _packer = packer;
         AdmissionsPerFrame = admissionsPerFrame;
+        _resize = resize;
     }
 
     public int AdmissionsPerFrame { get; }
@@ -50,6 +58,9 @@ internal sealed class PictureCache
 
     /// <summary>Times the atlas has been emptied.</summary>
     public int Resets { get; private set; }
+
+    /// <summary>Times the atlas has been made larger.</summary>
+    public int Grown { get; private set; }
 
     /// <summary>Starts a frame; true when the atlas has just been emptied (its texels must be cleared too).</summary>
     public bool BeginFrame()
@@ -128,8 +139,8 @@ internal sealed class PictureCache
     {
         region = default;
         if (!seenBefore || !firstTimeThisFrame || ResetPending || _admittedThisFrame >= AdmissionsPerFrame) return false;
-        if (width > _packer.Width || height > _packer.Height - _packer.ReservedTop) return false; // never fits: always direct
-        if (!_packer.TryAllocate(width, height, out region))
+        if (width > _packer.MaxWidth || height > _packer.MaxHeight - _packer.ReservedTop) return false; // never fits: always direct
+        if (!_packer.TryAllocate(width, height, out region) && !GrowFor(width, height, out region))
         {
             if (MostlyStale()) ResetPending = true;
             return false;
@@ -139,6 +150,42 @@ internal sealed class PictureCache
     }
 
     /// <summary>
+    /// Grows the atlas until the picture fits, while what was drawn in this frame and the one before
+    /// takes most of it; an atlas holding mostly another screen's pictures is emptied instead.
+    /// </summary>
+    private bool GrowFor(int width, int height, out AtlasRegion region)
+    {
+        region = default;
+        if (_resize is null) return false;
+        while (_packer.NextSize is { } next && OnScreenMostly())
+        {
+            if (!_resize(next.Width, next.Height)) return false;
+            _packer.Grow();
+            Grown++;
+            if (_packer.TryAllocate(width, height, out region)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether pictures drawn in this frame or the one before take most of the area the atlas's
+    /// pictures take (not of the atlas: the gaps a shelf leaves are nobody's).
+    /// </summary>
+    private bool OnScreenMostly() => UsedWithin(1) * 2 >= UsedWithin(long.MaxValue);
+
+    /// <summary>The area of the pictures drawn in the last <paramref name="frames"/> frames.</summary>
+    private long UsedWithin(long frames)
+    {
+        long area = 0;
+        foreach (var entry in _shapes.Values) area += AreaIfUsedWithin(entry, frames);
+        foreach (var (_, entry, _) in _labels.Values) area += AreaIfUsedWithin(entry, frames);
+        return area;
+    }
+
+    private long AreaIfUsedWithin(Entry entry, long frames) =>
+        _frame - entry.LastUsed <= frames ? (long)entry.Region.Width * entry.Region.Height : 0;
+
+    /// <summary>
     /// Whether pictures no longer drawn take most of the atlas. Looked at no more than once every
     /// <see cref="StaleFrames"/> frames while the atlas stays full, as it walks every picture.
     /// </summary>
@@ -146,13 +193,7 @@ internal sealed class PictureCache
     {
         if (_frame - _lastFullCheck < StaleFrames) return false;
         _lastFullCheck = _frame;
-        long fresh = 0;
-        foreach (var entry in _shapes.Values) fresh += FreshArea(entry);
-        foreach (var (_, entry, _) in _labels.Values) fresh += FreshArea(entry);
         long room = (long)_packer.Width * (_packer.Height - _packer.ReservedTop);
-        return fresh * 2 < room;
+        return UsedWithin(StaleFrames - 1) * 2 < room;
     }
-
-    private long FreshArea(Entry entry) =>
-        _frame - entry.LastUsed < StaleFrames ? (long)entry.Region.Width * entry.Region.Height : 0;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ligacoes.Engine;
 using Raylib_cs;
 using EngineColor = Ligacoes.Engine.Color;
@@ -16,8 +17,14 @@ namespace Ligacoes.Desktop.Rendering;
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    /// <summary>Side of the square picture atlas, in texels (16 MB of RGBA).</summary>
-    public const int AtlasSize = 2048;
+    /// <summary>
+    /// The picture atlas's first size, in texels (2 MB of RGBA): the size it starts at, and grows
+    /// from, doubling a side at a time, while what is on screen needs the room.
+    /// </summary>
+    public const int FirstAtlasWidth = 1024, FirstAtlasHeight = 512;
+
+    /// <summary>The largest the picture atlas grows to, on either side (16 MB of RGBA at most).</summary>
+    public const int AtlasMaxSide = 2048;
 
     /// <summary>Pictures larger than this on either side are not kept; the shape or label is drawn directly.</summary>
     public const int MaxPictureSide = 1024;
@@ -55,15 +62,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<RectF> _clips = new();
     private readonly GlVertexStream _stream = new();
     private readonly ShapeBatcher _shapes;
-    private readonly PictureCache _pictures = new(new AtlasPacker(AtlasSize, AtlasSize, WhiteSide + AtlasPacker.Gap));
-    private readonly RenderTexture2D _atlas;
+    private readonly PictureCache _pictures;
+    private RenderTexture2D _atlas;
     private readonly bool _hasAtlas;
     private bool _atlasCleared;
     private PackedVertex[] _scratch = new PackedVertex[4096];
 
     /// <summary>What untextured triangles sample on screen: the atlas's white corner, or raylib's white shapes texel.</summary>
-    private readonly uint _flatTexture;
-    private readonly Vector2 _flatUv;
+    private uint _flatTexture;
+    private Vector2 _flatUv;
 
     /// <summary>Raylib's white shapes texel, for triangles drawn into the atlas (which cannot sample itself).</summary>
     private readonly uint _shapesTexture;
@@ -76,13 +83,16 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _textures = textures;
         Measurer = new RaylibTextMeasurer(fonts);
         _shapes = new ShapeBatcher(_stream);
+        _pictures = new PictureCache(
+            new AtlasPacker(FirstAtlasWidth, FirstAtlasHeight, WhiteSide + AtlasPacker.Gap, AtlasMaxSide, AtlasMaxSide),
+            resize: ResizeAtlas);
         var shapes = Raylib.GetShapesTexture();
         var area = Raylib.GetShapesTextureRectangle();
         _shapesTexture = shapes.Id;
         _shapesUv = new Vector2((area.X + area.Width / 2f) / shapes.Width, (area.Y + area.Height / 2f) / shapes.Height);
         if (pictures)
         {
-            _atlas = ColourTarget.Load(AtlasSize, AtlasSize);
+            _atlas = ColourTarget.Load(FirstAtlasWidth, FirstAtlasHeight);
             _hasAtlas = _atlas.Id != 0 && _atlas.Texture.Id != 0;
         }
         if (_hasAtlas)
@@ -105,6 +115,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Times the atlas has been emptied to make room.</summary>
     internal int AtlasResets => _pictures.Resets;
+
+    /// <summary>Times the atlas has been made larger.</summary>
+    internal int AtlasGrowths => _pictures.Grown;
+
+    /// <summary>The atlas's size now, in texels; 0 × 0 without one.</summary>
+    internal (int Width, int Height) AtlasTexels => _hasAtlas ? (_atlas.Texture.Width, _atlas.Texture.Height) : (0, 0);
 
     /// <summary>Draws of our own batches since the renderer was made.</summary>
     internal long BatchDraws => _stream.Draws;
@@ -221,7 +237,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _shapes.Flush();
         Raylib.BeginTextureMode(_atlas);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(region.X, AtlasSize - (region.Y + region.Height), region.Width, region.Height);
+        Rlgl.Scissor(region.X, _atlas.Texture.Height - (region.Y + region.Height), region.Width, region.Height);
     }
 
     private void EndAtlas()
@@ -231,10 +247,54 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (_clips.Count > 0) ApplyClip(_clips[^1]);
     }
 
-    /// <summary>Texture coordinates of a point given in the atlas's drawing space (y down; the texture's rows run up).</summary>
-    private static Vector2 AtlasUv(float x, float y) => new(x / AtlasSize, 1f - y / AtlasSize);
+    /// <summary>
+    /// Moves the atlas to a texture of the given size, its pictures copied texel for texel to the
+    /// same place in drawing space (the texture's rows run up, so they land in its top rows).
+    /// </summary>
+    private bool ResizeAtlas(int width, int height)
+    {
+        var larger = ColourTarget.Load(width, height);
+        if (larger.Id == 0 || larger.Texture.Id == 0)
+        {
+            Log.Warning($"The picture atlas could not grow to {width} x {height}; what does not fit is drawn piece by piece.");
+            return false;
+        }
+        // Whatever waits to be drawn samples the old texture at its old coordinates.
+        _shapes.Flush();
+        Rlgl.DrawRenderBatchActive();
+        // A clip's scissor would cut the clear and the copy short.
+        Rlgl.DisableScissorTest();
+        Raylib.BeginTextureMode(larger);
+        Raylib.ClearBackground(new RayColor(0, 0, 0, 0));
+        Raylib.EndTextureMode();
+        uint drawing = Rlgl.GetActiveFramebuffer();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _atlas.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, larger.Id);
+        int oldWidth = _atlas.Texture.Width, oldHeight = _atlas.Texture.Height;
+        BlitFramebuffer(0, 0, oldWidth, oldHeight, 0, height - oldHeight, oldWidth, height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, drawing);
+        if (_clips.Count > 0) ApplyClip(_clips[^1]);
+        Raylib.UnloadRenderTexture(_atlas);
+        _atlas = larger;
+        _flatTexture = _atlas.Texture.Id;
+        _flatUv = AtlasUv(WhiteSide / 2f, WhiteSide / 2f);
+        // Shapes kept from the last frame carry the old texture and its coordinates.
+        _shapes.ForgetPreviousFrame();
+        Log.Info($"The picture atlas grew to {width} x {height} texels.");
+        return true;
+    }
 
-    private static RectF RegionUv(AtlasRegion region)
+    private const uint GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+
+    // Raylib's own: glBlitFramebuffer from corner to corner, nearest texel (the binding's wrapper takes no arguments).
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
+    /// <summary>Texture coordinates of a point given in the atlas's drawing space (y down; the texture's rows run up).</summary>
+    private Vector2 AtlasUv(float x, float y) => new(x / _atlas.Texture.Width, 1f - y / _atlas.Texture.Height);
+
+    private RectF RegionUv(AtlasRegion region)
     {
         var topLeft = AtlasUv(region.X, region.Y);
         var bottomRight = AtlasUv(region.X + region.Width, region.Y + region.Height);

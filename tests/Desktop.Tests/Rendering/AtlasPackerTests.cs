@@ -46,6 +46,39 @@ public sealed class AtlasPackerTests
         Assert.Equal(new AtlasRegion(0, 4, 10, 10), region);
     }
 
+    [Fact]
+    public void Growing_keeps_every_region_and_doubles_the_shorter_side_up_to_the_largest_size()
+    {
+        var packer = new AtlasPacker(64, 32, reservedTop: 4, maxWidth: 128, maxHeight: 128);
+        var before = new List<AtlasRegion>();
+        while (packer.TryAllocate(20, 12, out var region)) before.Add(region);
+        var sizes = new List<(int, int)>();
+        var after = new List<AtlasRegion>();
+        while (packer.NextSize is not null)
+        {
+            packer.Grow();
+            sizes.Add((packer.Width, packer.Height));
+            while (packer.TryAllocate(20, 12, out var region)) after.Add(region);
+        }
+
+        Assert.Equal([(64, 64), (64, 128), (128, 128)], sizes);
+        Assert.Throws<InvalidOperationException>(packer.Grow);
+        // The first regions are not handed out again, and the new ones stay inside the grown atlas.
+        Assert.Empty(after.Intersect(before));
+        Assert.All(after, r => Assert.True(r.X + r.Width <= 128 && r.Y + r.Height <= 128, $"{r} leaves the atlas"));
+        var all = before.Concat(after).ToList();
+        for (int i = 0; i < all.Count; i++)
+        {
+            for (int j = i + 1; j < all.Count; j++)
+            {
+                var (a, b) = (all[i], all[j]);
+                bool apart = a.X + a.Width + AtlasPacker.Gap <= b.X || b.X + b.Width + AtlasPacker.Gap <= a.X
+                    || a.Y + a.Height + AtlasPacker.Gap <= b.Y || b.Y + b.Height + AtlasPacker.Gap <= a.Y;
+                Assert.True(apart, $"{a} and {b} touch");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(0, 10)]
     [InlineData(10, 0)]

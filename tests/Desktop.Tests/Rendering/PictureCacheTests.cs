@@ -166,6 +166,79 @@ public sealed class PictureCacheTests
         Assert.False(cache.BeginFrame());
     }
 
+    /// <summary>A cache on a 128 × 64 atlas that may grow to 256 × 128, recording the sizes its texture was asked for.</summary>
+    private static (PictureCache Cache, List<(int, int)> Resized) GrowingAtlas(bool textureGrows = true)
+    {
+        var resized = new List<(int, int)>();
+        var cache = new PictureCache(new AtlasPacker(128, 64, maxWidth: 256, maxHeight: 128), resize: (w, h) =>
+        {
+            resized.Add((w, h));
+            return textureGrows;
+        });
+        return (cache, resized);
+    }
+
+    /// <summary>Draws the looks for two frames running, so each is seen twice and asks for its picture.</summary>
+    private static bool[] Show(PictureCache cache, IEnumerable<ShapeCommand> looks, int frames = 2)
+    {
+        bool[] pictured = [];
+        for (int frame = 0; frame < frames; frame++)
+        {
+            cache.BeginFrame();
+            pictured = looks.Select(look => cache.TryShape(look, 60, 60, out _, out _)).ToArray();
+        }
+        return pictured;
+    }
+
+    [Fact]
+    public void A_screen_that_needs_more_room_grows_the_atlas_and_keeps_what_it_had()
+    {
+        var (cache, resized) = GrowingAtlas();
+        var looks = Enumerable.Range(0, 8).Select(i => Look(width: 30f + i)).ToArray();
+
+        // Two fit the first size; the rest come in the next frames, a few at a time.
+        Show(cache, looks);
+        var pictured = Show(cache, looks, frames: 3);
+
+        Assert.All(pictured, Assert.True);
+        Assert.Equal([(128, 128), (256, 128)], resized);
+        Assert.Equal((8, 2, 0), (cache.Count, cache.Grown, cache.Resets));
+    }
+
+    [Fact]
+    public void An_atlas_holding_another_screen_s_pictures_is_emptied_rather_than_grown()
+    {
+        var (cache, resized) = GrowingAtlas();
+        var first = Enumerable.Range(0, 2).Select(i => Look(width: 30f + i)).ToArray();
+        Show(cache, first);
+        Assert.Equal(2, cache.Count);
+
+        // Another screen: the old pictures are not drawn any more, so they do not count as needing room.
+        var second = Enumerable.Range(0, 2).Select(i => Look(width: 50f + i)).ToArray();
+        int frames = 0;
+        while (!cache.ResetPending)
+        {
+            Show(cache, second, frames: 1);
+            Assert.True(++frames <= 2 * PictureCache.StaleFrames, "the atlas was never emptied");
+        }
+
+        Assert.Empty(resized);
+        Assert.True(cache.BeginFrame());
+        Assert.All(Show(cache, second), Assert.True);
+        Assert.Empty(resized);
+    }
+
+    [Fact]
+    public void A_texture_that_cannot_grow_leaves_the_atlas_as_it_was_and_the_rest_drawn_directly()
+    {
+        var (cache, resized) = GrowingAtlas(textureGrows: false);
+        var looks = Enumerable.Range(0, 3).Select(i => Look(width: 30f + i)).ToArray();
+
+        Assert.Equal([true, true, false], Show(cache, looks));
+        Assert.Equal([(128, 128)], resized);
+        Assert.Equal((2, 0), (cache.Count, cache.Grown));
+    }
+
     [Fact]
     public void A_picture_larger_than_the_atlas_is_never_tried_and_never_empties_it()
     {

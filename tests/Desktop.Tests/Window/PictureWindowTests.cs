@@ -27,6 +27,8 @@ public sealed class PictureWindowTests : IDisposable
     {
         DisplayEnvironment.RequireWindow();
         var pictured = _sandbox.RunForScreenshot("--scene", scene, "--seed", "5", "--frames", "150");
+        // The level holds more pictures than the atlas's first size: its pictures were copied into a larger one.
+        if (scene == MainGameScene.Name) Assert.Contains("The picture atlas grew", File.ReadAllText(_sandbox.LogFile));
         var direct = _sandbox.RunForScreenshot("--scene", scene, "--seed", "5", "--frames", "150", "--direct-draw");
 
         int differing = pictured.CountDifferences(direct, new RectF(0f, 0f, Screen.ReferenceWidth, Screen.ReferenceHeight), Tolerance);
