@@ -29,6 +29,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Pictures larger than this on either side are not kept; the shape or label is drawn directly.</summary>
     public const int MaxPictureSide = 1024;
 
+    /// <summary>
+    /// Shapes whose picture would cover more texels than this are drawn directly: a large panel is
+    /// as few triangles as a small one, while its picture would take a good part of the atlas.
+    /// </summary>
+    public const int MaxShapePictureArea = 256 * 256;
+
     /// <summary>The white texels at the atlas's top-left corner that untextured triangles sample.</summary>
     private const int WhiteSide = 4;
 
@@ -189,7 +195,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         // The look is the command at its sub-pixel offset: the same shape on other whole pixels shares it.
         var look = command with { Rect = rect with { X = rect.X - whole.X, Y = rect.Y - whole.Y } };
         var bounds = PictureBounds(look);
-        if (bounds.Width > MaxPictureSide || bounds.Height > MaxPictureSide) return false;
+        if (bounds.Width > MaxPictureSide || bounds.Height > MaxPictureSide || bounds.Width * bounds.Height > MaxShapePictureArea) return false;
         if (!_pictures.TryShape(look, (int)bounds.Width, (int)bounds.Height, out var region, out bool isNew)) return false;
         if (isNew) RenderShapePicture(look, bounds, region);
         var screen = new RectF(whole.X + bounds.X, whole.Y + bounds.Y, bounds.Width, bounds.Height);
