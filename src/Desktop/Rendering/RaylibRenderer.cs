@@ -69,6 +69,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly GlVertexStream _stream = new();
     private readonly ShapeBatcher _shapes;
     private readonly PictureCache _pictures;
+    private readonly List<PendingPicture> _pending = new();
     private RenderTexture2D _atlas;
     private readonly bool _hasAtlas;
     private bool _atlasCleared;
@@ -88,7 +89,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _fonts = fonts;
         _textures = textures;
         Measurer = new RaylibTextMeasurer(fonts);
-        _shapes = new ShapeBatcher(_stream);
+        _shapes = new ShapeBatcher(new PicturesFirst(this));
         _pictures = new PictureCache(
             new AtlasPacker(FirstAtlasWidth, FirstAtlasHeight, WhiteSide + AtlasPacker.Gap, AtlasMaxSide, AtlasMaxSide),
             resize: ResizeAtlas);
@@ -197,7 +198,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var bounds = PictureBounds(look);
         if (bounds.Width > MaxPictureSide || bounds.Height > MaxPictureSide || bounds.Width * bounds.Height > MaxShapePictureArea) return false;
         if (!_pictures.TryShape(look, (int)bounds.Width, (int)bounds.Height, out var region, out bool isNew)) return false;
-        if (isNew) RenderShapePicture(look, bounds, region);
+        if (isNew) _pending.Add(new PendingPicture(region, look, bounds, default, default, IsLabel: false));
         var screen = new RectF(whole.X + bounds.X, whole.Y + bounds.Y, bounds.Width, bounds.Height);
         _shapes.AddQuad(screen, RegionUv(region), _atlas.Texture.Id, command);
         return true;
@@ -219,6 +220,47 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return new RectF(x0, y0, x1 - x0, y1 - y0);
     }
 
+    /// <summary>
+    /// Renders the pictures placed since the last batch went out, in one pass over the atlas: under
+    /// software OpenGL each switch of target is a pass of its own, and a new screen places many
+    /// pictures in a frame. Runs before any batch that may sample them is drawn, after what was
+    /// queued before them (Raylib's batch of text included, which the switch draws first).
+    /// </summary>
+    private void RenderPendingPictures()
+    {
+        if (_pending.Count == 0) return;
+        Raylib.BeginTextureMode(_atlas);
+        Rlgl.EnableScissorTest();
+        foreach (var picture in _pending)
+        {
+            // Whatever Raylib still holds of the last picture is drawn inside that picture's region.
+            Rlgl.DrawRenderBatchActive();
+            var region = picture.Region;
+            Rlgl.Scissor(region.X, _atlas.Texture.Height - (region.Y + region.Height), region.Width, region.Height);
+            if (picture.IsLabel) RenderLabelPicture(picture.Label, picture.Shift);
+            else RenderShapePicture(picture.Look, picture.Bounds, region);
+        }
+        _pending.Clear();
+        Raylib.EndTextureMode();
+        Rlgl.DisableScissorTest();
+        if (_clips.Count > 0) ApplyClip(_clips[^1]);
+    }
+
+    /// <summary>A picture placed in the atlas and not rendered yet: a shape's look, or a label with the whole pixels it moves by.</summary>
+    private readonly record struct PendingPicture(AtlasRegion Region, ShapeCommand Look, RectF Bounds, TextCommand Label, Vector2 Shift, bool IsLabel);
+
+    /// <summary>Our batches' way to the GPU: the pictures they may sample are rendered first.</summary>
+    private sealed class PicturesFirst(RaylibRenderer renderer) : IVertexSink
+    {
+        public int MaxVerticesPerDraw => renderer._stream.MaxVerticesPerDraw;
+
+        public void Draw(ReadOnlySpan<PackedVertex> vertices, uint texture)
+        {
+            renderer.RenderPendingPictures();
+            renderer._stream.Draw(vertices, texture);
+        }
+    }
+
     private void RenderShapePicture(in ShapeCommand look, RectF bounds, AtlasRegion region)
     {
         var placed = look with { Rect = look.Rect with { X = look.Rect.X + region.X - bounds.X, Y = look.Rect.Y + region.Y - bounds.Y } };
@@ -228,29 +270,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         int n = 0;
         foreach (var v in _tessellator.Body) _scratch[n++] = new PackedVertex(v.Position, _shapesUv, v.Color);
         foreach (var v in _tessellator.Outline) _scratch[n++] = new PackedVertex(v.Position, _shapesUv, v.Color);
-        BeginAtlas(region);
         for (int start = 0; start < n; start += _stream.MaxVerticesPerDraw)
         {
             _stream.Draw(_scratch.AsSpan(start, Math.Min(_stream.MaxVerticesPerDraw, n - start)), _shapesTexture);
         }
-        EndAtlas();
-    }
-
-    /// <summary>Draws into one region of the atlas, and nowhere else, until <see cref="EndAtlas"/>.</summary>
-    private void BeginAtlas(AtlasRegion region)
-    {
-        // What waits in our batch is drawn first: the order on screen is kept, and GL orders reads of the atlas before this write.
-        _shapes.Flush();
-        Raylib.BeginTextureMode(_atlas);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(region.X, _atlas.Texture.Height - (region.Y + region.Height), region.Width, region.Height);
-    }
-
-    private void EndAtlas()
-    {
-        Raylib.EndTextureMode();
-        Rlgl.DisableScissorTest();
-        if (_clips.Count > 0) ApplyClip(_clips[^1]);
     }
 
     /// <summary>
@@ -370,7 +393,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             if (bounds.Width > MaxPictureSide || bounds.Height > MaxPictureSide) return false;
             corner = bounds.Min;
             if (!_pictures.TryAdmitLabel(command, hash, (int)bounds.Width, (int)bounds.Height, corner, out region)) return false;
-            RenderLabelPicture(command, region, new Vector2(region.X, region.Y) - corner - whole);
+            _pending.Add(new PendingPicture(region, default, default, command, new Vector2(region.X, region.Y) - corner - whole, IsLabel: true));
         }
         var screen = new RectF(whole.X + corner.X, whole.Y + corner.Y, region.Width, region.Height);
         _shapes.AddQuad(screen, RegionUv(region), _atlas.Texture.Id);
@@ -412,15 +435,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// Renders the label into its region. The glyphs are placed by rounding the label's real origin, as
     /// on screen, then moved by whole pixels: rounding near a half at another magnitude could land elsewhere.
     /// </summary>
-    private void RenderLabelPicture(in TextCommand command, AtlasRegion region, Vector2 shift)
+    private void RenderLabelPicture(in TextCommand command, Vector2 shift)
     {
-        BeginAtlas(region);
         // Glyph atlases hold plain alpha: blend them into the transparent picture keeping premultiplied colour.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         DrawPasses(command, command.Origin, shift);
         Raylib.EndBlendMode();
-        EndAtlas();
     }
 
     // ---- clips -----------------------------------------------------------------------------------
