@@ -62,12 +62,7 @@ internal static class FontAtlas
     {
         ownsTexture = false;
         if (fileData.Length == 0 || codePoints.Length == 0) return null;
-        GlyphInfo* glyphs;
-        fixed (byte* data = fileData)
-        fixed (int* points = codePoints)
-        {
-            glyphs = Raylib.LoadFontData(data, fileData.Length, size, points, codePoints.Length, FontType.Default);
-        }
+        var glyphs = Rasterise(fileData, size, codePoints);
         if (glyphs is null) return null;
         int count = codePoints.Length;
         var boxes = new (int Width, int Height)[count];
@@ -146,6 +141,55 @@ internal static class FontAtlas
             NativeMemory.Free(atlas);
             if (recs is not null) Raylib.MemFree(recs);
             if (glyphs is not null) Raylib.UnloadFontData(glyphs, count);
+        }
+    }
+
+    /// <summary>Code points one rasterising call takes at most: a larger set is split and its parts rasterised side by side.</summary>
+    public const int GlyphsPerPart = 24;
+
+    /// <summary>
+    /// The glyphs of the code points, in their order, in one array as Raylib makes it (its images
+    /// included, freed by <see cref="Raylib.UnloadFontData"/>); null when the data gives none. A set
+    /// of many glyphs (a new size's letters and accents) is rasterised in parts on several cores:
+    /// each part is a call of its own on the same bytes, which it only reads.
+    /// </summary>
+    internal static unsafe GlyphInfo* Rasterise(byte[] fileData, int size, int[] codePoints)
+    {
+        int count = codePoints.Length;
+        int parts = (count + GlyphsPerPart - 1) / GlyphsPerPart;
+        fixed (byte* data = fileData)
+        fixed (int* points = codePoints)
+        {
+            if (parts <= 1) return Raylib.LoadFontData(data, fileData.Length, size, points, count, FontType.Default);
+            nint dataAddress = (nint)data, pointsAddress = (nint)points;
+            int length = fileData.Length;
+            var made = new nint[parts];
+            Parallel.For(0, parts, part =>
+            {
+                int first = part * GlyphsPerPart;
+                int n = Math.Min(GlyphsPerPart, count - first);
+                made[part] = (nint)Raylib.LoadFontData((byte*)dataAddress, length, size, (int*)pointsAddress + first, n, FontType.Default);
+            });
+            GlyphInfo* all = null;
+            if (made.All(m => m != 0)) all = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * count));
+            for (int part = 0; part < parts; part++)
+            {
+                var piece = (GlyphInfo*)made[part];
+                if (piece is null) continue;
+                int first = part * GlyphsPerPart;
+                int n = Math.Min(GlyphsPerPart, count - first);
+                if (all is not null)
+                {
+                    // The images move with their glyphs: only the part's own array is freed.
+                    Buffer.MemoryCopy(piece, all + first, (long)sizeof(GlyphInfo) * (count - first), (long)sizeof(GlyphInfo) * n);
+                    Raylib.MemFree(piece);
+                }
+                else
+                {
+                    Raylib.UnloadFontData(piece, n);
+                }
+            }
+            return all;
         }
     }
 

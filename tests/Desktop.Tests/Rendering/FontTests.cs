@@ -1,4 +1,5 @@
 using Ligacoes.Desktop.Rendering;
+using Raylib_cs;
 
 namespace Ligacoes.Desktop.Tests.Rendering;
 
@@ -10,6 +11,45 @@ public sealed class FontTests : IDisposable
     public FontTests() => Directory.CreateDirectory(_folder);
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [SkippableTheory]
+    [InlineData(20, false)]
+    [InlineData(47, true)]
+    public unsafe void A_set_rasterised_in_parts_side_by_side_has_exactly_the_glyphs_of_one_call(int size, bool bold)
+    {
+        var (regular, boldFace) = SystemFonts.Find();
+        string? path = bold ? boldFace ?? regular : regular;
+        Skip.If(path is null, "No TrueType font on this machine.");
+        byte[] file = File.ReadAllBytes(path);
+        // Letters, accents and symbols: several parts, the last one short.
+        int[] points = GlyphSet.Core(20).With(Glyphs.Extras).ToCodePoints();
+        Assert.True(points.Length > 3 * FontAtlas.GlyphsPerPart);
+
+        GlyphInfo* parts = FontAtlas.Rasterise(file, size, points);
+        GlyphInfo* whole;
+        fixed (byte* data = file)
+        fixed (int* codes = points)
+        {
+            whole = Raylib.LoadFontData(data, file.Length, size, codes, points.Length, FontType.Default);
+        }
+        try
+        {
+            Assert.True(parts is not null && whole is not null);
+            for (int i = 0; i < points.Length; i++)
+            {
+                var (a, b) = (parts[i], whole[i]);
+                Assert.Equal((points[i], b.OffsetX, b.OffsetY, b.AdvanceX, b.Image.Width, b.Image.Height),
+                    (a.Value, a.OffsetX, a.OffsetY, a.AdvanceX, a.Image.Width, a.Image.Height));
+                int bytes = Math.Max(0, b.Image.Width) * Math.Max(0, b.Image.Height);
+                if (bytes > 0) Assert.True(new ReadOnlySpan<byte>(a.Image.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(b.Image.Data, bytes)), $"glyph U+{points[i]:X4} differs");
+            }
+        }
+        finally
+        {
+            if (parts is not null) Raylib.UnloadFontData(parts, points.Length);
+            if (whole is not null) Raylib.UnloadFontData(whole, points.Length);
+        }
+    }
 
     [Theory]
     [InlineData(0f, 8)]
