@@ -30,10 +30,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public const int MaxPictureSide = 1024;
 
     /// <summary>
-    /// Shapes whose picture would cover more texels than this are drawn directly: a large panel is
-    /// as few triangles as a small one, while its picture would take a good part of the atlas.
+    /// Shapes and labels whose picture would cover more texels than this are drawn directly: a large
+    /// panel is as few triangles as a small one, and a paragraph's glyphs are one batch, while either
+    /// picture would take a good part of the atlas (with them, a first run's terms, form and menu filled 2048 x 2048).
     /// </summary>
-    public const int MaxShapePictureArea = 256 * 256;
+    public const int MaxPictureArea = 256 * 256;
 
     /// <summary>The white texels at the atlas's top-left corner that untextured triangles sample.</summary>
     private const int WhiteSide = 4;
@@ -196,7 +197,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         // The look is the command at its sub-pixel offset: the same shape on other whole pixels shares it.
         var look = command with { Rect = rect with { X = rect.X - whole.X, Y = rect.Y - whole.Y } };
         var bounds = PictureBounds(look);
-        if (bounds.Width > MaxPictureSide || bounds.Height > MaxPictureSide || bounds.Width * bounds.Height > MaxShapePictureArea) return false;
+        if (bounds.Width > MaxPictureSide || bounds.Height > MaxPictureSide || bounds.Width * bounds.Height > MaxPictureArea) return false;
         if (!_pictures.TryShape(look, (int)bounds.Width, (int)bounds.Height, out var region, out bool isNew)) return false;
         if (isNew) _pending.Add(new PendingPicture(region, look, bounds, default, default, IsLabel: false));
         var screen = new RectF(whole.X + bounds.X, whole.Y + bounds.Y, bounds.Width, bounds.Height);
@@ -390,7 +391,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (!_pictures.TryGetLabel(command, hash, out var region, out var corner))
         {
             var bounds = LabelBounds(command);
-            if (bounds.Width > MaxPictureSide || bounds.Height > MaxPictureSide) return false;
+            if (bounds.Width > MaxPictureSide || bounds.Height > MaxPictureSide || bounds.Width * bounds.Height > MaxPictureArea) return false;
             corner = bounds.Min;
             if (!_pictures.TryAdmitLabel(command, hash, (int)bounds.Width, (int)bounds.Height, corner, out region)) return false;
             _pending.Add(new PendingPicture(region, default, default, command, new Vector2(region.X, region.Y) - corner - whole, IsLabel: true));
