@@ -15,7 +15,7 @@ namespace Ligacoes.Desktop.Rendering;
 /// few thousand thin triangles and a few hundred text passes otherwise. Other text is drawn span by
 /// span from font atlases at the drawn size; clips are nested scissor rectangles.
 /// </summary>
-internal sealed class RaylibRenderer : IRenderer, IDisposable
+internal sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     /// <summary>
     /// The picture atlas's first size, in texels (2 MB of RGBA): the size it starts at, and grows
@@ -318,8 +318,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private const int GlColorBufferBit = 0x4000;
 
     // Raylib's own: glBlitFramebuffer from corner to corner, nearest texel (the binding's wrapper takes no arguments).
-    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     /// <summary>Texture coordinates of a point given in the atlas's drawing space (y down; the texture's rows run up).</summary>
     private Vector2 AtlasUv(float x, float y) => new(x / _atlas.Texture.Width, 1f - y / _atlas.Texture.Height);
