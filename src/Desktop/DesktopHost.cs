@@ -82,11 +82,19 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
     {
-        // fontconfig answers from other processes: ask while the window opens, not after.
-        var fontSearch = Task.Run(() => SystemFonts.Find());
+        // While the window opens (a good part of the start-up, on this thread): fontconfig, which answers
+        // from other processes, the font files, and the code of the content's JSON reader, whose first
+        // use (the analytics keys) cost the first frames some 6 ms.
+        var prepared = Task.Run(() =>
+        {
+            var found = SystemFonts.Find();
+            var files = (Paths: found, Regular: SystemFonts.TryRead(found.Regular), Bold: SystemFonts.TryRead(found.Bold));
+            using (System.Text.Json.JsonDocument.Parse("{\"a\": [1, \"b\"]}")) { }
+            return files;
+        });
         OpenWindow();
-        var fonts = fontSearch.GetAwaiter().GetResult();
-        _renderer = new RaylibRenderer(new FontLibrary(fonts.Regular, fonts.Bold), new TextureCache(_host.ContentPath), pictures: !_options.DirectDraw);
+        var fonts = prepared.GetAwaiter().GetResult();
+        _renderer = new RaylibRenderer(new FontLibrary(fonts.Paths.Regular, fonts.Paths.Bold, fonts.Regular, fonts.Bold), new TextureCache(_host.ContentPath), pictures: !_options.DirectDraw);
         _host.TextMeasurer = _renderer.Measurer;
         _host.Clipboard = new RaylibClipboard();
         _host.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -20,10 +20,12 @@ internal sealed class FontLibrary : IDisposable
     private GlyphPage? _page;
     private long _frame;
 
-    public FontLibrary(string? regularPath, string? boldPath)
+    /// <param name="regularData">The regular file's bytes when already read (they are read at first use otherwise).</param>
+    /// <param name="boldData">The bold file's bytes when already read.</param>
+    public FontLibrary(string? regularPath, string? boldPath, byte[]? regularData = null, byte[]? boldData = null)
     {
-        _regular = new Face(regularPath, "regular");
-        _bold = new Face(boldPath ?? regularPath, "bold");
+        _regular = new Face(regularPath, "regular", regularData);
+        _bold = boldPath is null ? new Face(regularPath, "bold", regularData) : new Face(boldPath, "bold", boldData);
         _fakeBold = boldPath is null;
         if (regularPath is null)
         {
@@ -90,10 +92,11 @@ internal sealed class FontLibrary : IDisposable
         private readonly string _label;
         private byte[]? _file;
 
-        public Face(string? path, string label)
+        public Face(string? path, string label, byte[]? file)
         {
             Path = path;
             _label = label;
+            _file = file is { Length: > 0 } ? file : null;
         }
 
         public string? Path { get; }

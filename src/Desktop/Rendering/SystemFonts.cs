@@ -47,6 +47,20 @@ internal static class SystemFonts
         return (regular, bold);
     }
 
+    /// <summary>The file's bytes, or null when there is no path or it cannot be read (the font then says so when first used).</summary>
+    public static byte[]? TryRead(string? path)
+    {
+        if (path is null) return null;
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     public static bool IsUsable(string? path) =>
         !string.IsNullOrWhiteSpace(path) &&
         (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) &&
