@@ -82,14 +82,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached; returns the exit code.</summary>
     public int Run()
     {
-        // While the window opens (a good part of the start-up, on this thread): fontconfig, which answers
-        // from other processes, the font files, and the code of the content's JSON reader, whose first
-        // use (the analytics keys) cost the first frames some 6 ms.
+        // While the window opens (a good part of the start-up, on this thread) a worker asks fontconfig,
+        // which answers from other processes, reads the font files and prepares what the game's first
+        // frames would wait for; the game does not run until it is done.
         var prepared = Task.Run(() =>
         {
             var found = SystemFonts.Find();
             var files = (Paths: found, Regular: SystemFonts.TryRead(found.Regular), Bold: SystemFonts.TryRead(found.Bold));
-            using (System.Text.Json.JsonDocument.Parse("{\"a\": [1, \"b\"]}")) { }
+            if (!_claim.HeldByAnotherCopy) GameSetup.Prepare();
             return files;
         });
         OpenWindow();

@@ -57,6 +57,13 @@ public static class GameSetup
         ShareSheet.Current = new PopupShareSheet();
     }
 
+    /// <summary>
+    /// Reads what the first frames would otherwise wait for and that needs no window: the analytics
+    /// keys (the content's first JSON parse, some 10 ms). After <see cref="Register"/>; it may run on
+    /// another thread while the window opens, as long as the game does not run meanwhile.
+    /// </summary>
+    public static void Prepare() => _ = Shell.Analytics.AnalyticsMobileKey.ANDROID_API_KEY;
+
     /// <summary>The managers' templates under "Singletons/" + class name, each carrying its manager.</summary>
     private static void RegisterSingletonTemplates()
     {
