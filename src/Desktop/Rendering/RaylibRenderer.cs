@@ -124,12 +124,6 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Times the atlas has been emptied to make room.</summary>
     internal int AtlasResets => _pictures.Resets;
 
-    /// <summary>Times the atlas has been made larger.</summary>
-    internal int AtlasGrowths => _pictures.Grown;
-
-    /// <summary>The atlas's size now, in texels; 0 × 0 without one.</summary>
-    internal (int Width, int Height) AtlasTexels => _hasAtlas ? (_atlas.Texture.Width, _atlas.Texture.Height) : (0, 0);
-
     /// <summary>Draws of our own batches since the renderer was made.</summary>
     internal long BatchDraws => _stream.Draws;
 
@@ -289,7 +283,8 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
             Log.Warning($"The picture atlas could not grow to {width} x {height}; what does not fit is drawn piece by piece.");
             return false;
         }
-        // Whatever waits to be drawn samples the old texture at its old coordinates.
+        // Whatever waits to be drawn samples the old texture at its old coordinates; the pictures it samples come first.
+        RenderPendingPictures();
         _shapes.Flush();
         Rlgl.DrawRenderBatchActive();
         // A clip's scissor would cut the clear and the copy short.
@@ -466,6 +461,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
+        RenderPendingPictures();
         _shapes.Flush();
         if (_clips.Count > 0) Raylib.EndScissorMode();
         _clips.Clear();

@@ -20,12 +20,17 @@ public sealed class AtlasPackerTests
         {
             Assert.True(r.X >= 0 && r.Y >= 5 && r.X + r.Width <= 256 && r.Y + r.Height <= 256, $"{r} leaves the atlas");
         }
+        AssertApart(regions);
+    }
+
+    /// <summary>Every two regions apart by the gap at least: sampling one never reaches into the other.</summary>
+    private static void AssertApart(IReadOnlyList<AtlasRegion> regions)
+    {
         for (int i = 0; i < regions.Count; i++)
         {
             for (int j = i + 1; j < regions.Count; j++)
             {
                 var (a, b) = (regions[i], regions[j]);
-                // Apart by the gap at least: sampling one never reaches into the other.
                 bool apart = a.X + a.Width + AtlasPacker.Gap <= b.X || b.X + b.Width + AtlasPacker.Gap <= a.X
                     || a.Y + a.Height + AtlasPacker.Gap <= b.Y || b.Y + b.Height + AtlasPacker.Gap <= a.Y;
                 Assert.True(apart, $"{a} and {b} touch");
@@ -66,17 +71,7 @@ public sealed class AtlasPackerTests
         // The first regions are not handed out again, and the new ones stay inside the grown atlas.
         Assert.Empty(after.Intersect(before));
         Assert.All(after, r => Assert.True(r.X + r.Width <= 128 && r.Y + r.Height <= 128, $"{r} leaves the atlas"));
-        var all = before.Concat(after).ToList();
-        for (int i = 0; i < all.Count; i++)
-        {
-            for (int j = i + 1; j < all.Count; j++)
-            {
-                var (a, b) = (all[i], all[j]);
-                bool apart = a.X + a.Width + AtlasPacker.Gap <= b.X || b.X + b.Width + AtlasPacker.Gap <= a.X
-                    || a.Y + a.Height + AtlasPacker.Gap <= b.Y || b.Y + b.Height + AtlasPacker.Gap <= a.Y;
-                Assert.True(apart, $"{a} and {b} touch");
-            }
-        }
+        AssertApart(before.Concat(after).ToList());
     }
 
     [Theory]
