@@ -53,9 +53,6 @@ internal sealed unsafe class GlVertexStream : IVertexSink, IDisposable
 
     public int MaxVerticesPerDraw => VerticesPerDraw;
 
-    /// <summary>Draws made since the stream was created.</summary>
-    public long Draws { get; private set; }
-
     private static void Attribute(int location, int components, int type, bool normalized, int offset)
     {
         if (location < 0) return;
@@ -89,7 +86,6 @@ internal sealed unsafe class GlVertexStream : IVertexSink, IDisposable
         Rlgl.DisableShader();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         _next += vertices.Length;
-        Draws++;
     }
 
     public void Dispose()

@@ -118,15 +118,6 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public ITextMeasurer Measurer { get; }
 
-    /// <summary>Shapes and labels with a picture in the atlas.</summary>
-    internal int Pictures => _pictures.Count;
-
-    /// <summary>Times the atlas has been emptied to make room.</summary>
-    internal int AtlasResets => _pictures.Resets;
-
-    /// <summary>Draws of our own batches since the renderer was made.</summary>
-    internal long BatchDraws => _stream.Draws;
-
     public void BeginFrame(RectF gameArea, EngineColor outside, EngineColor background)
     {
         _fonts.BeginFrame();
@@ -191,13 +182,16 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
         // The look is the command at its sub-pixel offset: the same shape on other whole pixels shares it.
         var look = command with { Rect = rect with { X = rect.X - whole.X, Y = rect.Y - whole.Y } };
         var bounds = PictureBounds(look);
-        if (bounds.Width > MaxPictureSide || bounds.Height > MaxPictureSide || bounds.Width * bounds.Height > MaxPictureArea) return false;
+        if (TooLargeToKeep(bounds)) return false;
         if (!_pictures.TryShape(look, (int)bounds.Width, (int)bounds.Height, out var region, out bool isNew)) return false;
         if (isNew) _pending.Add(new PendingPicture(region, look, bounds, default, default, IsLabel: false));
         var screen = new RectF(whole.X + bounds.X, whole.Y + bounds.Y, bounds.Width, bounds.Height);
         _shapes.AddQuad(screen, RegionUv(region), _atlas.Texture.Id, command);
         return true;
     }
+
+    private static bool TooLargeToKeep(RectF bounds) =>
+        bounds.Width > MaxPictureSide || bounds.Height > MaxPictureSide || bounds.Width * bounds.Height > MaxPictureArea;
 
     /// <summary>Whole-pixel box, relative to the look's whole-pixel origin, that the look's triangles fall in.</summary>
     private static RectF PictureBounds(in ShapeCommand look)
@@ -386,7 +380,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (!_pictures.TryGetLabel(command, hash, out var region, out var corner))
         {
             var bounds = LabelBounds(command);
-            if (bounds.Width > MaxPictureSide || bounds.Height > MaxPictureSide || bounds.Width * bounds.Height > MaxPictureArea) return false;
+            if (TooLargeToKeep(bounds)) return false;
             corner = bounds.Min;
             if (!_pictures.TryAdmitLabel(command, hash, (int)bounds.Width, (int)bounds.Height, corner, out region)) return false;
             _pending.Add(new PendingPicture(region, default, default, command, new Vector2(region.X, region.Y) - corner - whole, IsLabel: true));
