@@ -6,7 +6,7 @@ namespace Ligacoes.Desktop.Tests.Window;
 /// <summary>The built game (Ligacoes.dll in the desktop project's output folder), run the way a player runs it.</summary>
 public static class GameProgram
 {
-    /// <summary>Overrides where the game is, e.g. to test a published build.</summary>
+    /// <summary>Overrides where the game is, e.g. to test a published build (its Ligacoes.dll, or the native program of a release).</summary>
     public const string PathVariable = "LIGACOES_PROGRAM";
 
     public static string Path
@@ -24,17 +24,28 @@ public static class GameProgram
         }
     }
 
+    /// <summary>The command that starts the game: through <c>dotnet</c> for a built assembly, directly for a native release.</summary>
+    public static string[] Command
+    {
+        get
+        {
+            string path = Path;
+            return path.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ["dotnet", path] : [path];
+        }
+    }
+
     /// <summary>Runs the game without any display (for what happens before the window opens).</summary>
     public static GameResult RunWithoutWindow(string workFolder, TimeSpan timeout, params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet")
+        string[] command = Command;
+        var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = workFolder,
         };
-        start.ArgumentList.Add(Path);
+        foreach (var c in command[1..]) start.ArgumentList.Add(c);
         foreach (var a in arguments) start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game.");

@@ -121,8 +121,7 @@ public sealed class GameSession : IDisposable
         start.ArgumentList.Add("-c");
         start.ArgumentList.Add(Announce);
         start.ArgumentList.Add(displayFile);
-        start.ArgumentList.Add("dotnet");
-        start.ArgumentList.Add(GameProgram.Path);
+        foreach (var c in GameProgram.Command) start.ArgumentList.Add(c);
         foreach (var a in gameArguments) start.ArgumentList.Add(a);
         if (environment is not null)
         {

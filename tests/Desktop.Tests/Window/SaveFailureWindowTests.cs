@@ -143,8 +143,8 @@ public sealed class SaveFailureWindowTests : IDisposable
         var start = new System.Diagnostics.ProcessStartInfo(DisplayEnvironment.XvfbRun!) { UseShellExecute = false, WorkingDirectory = _sandbox.Folder };
         // A screen number of its own, away from the ones "xvfb-run -a" hands out in turn to other runs.
         string screen = Random.Shared.Next(20000, 60000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var a in new[] { "-n", screen, "-s", "-screen 0 1280x1024x24", "sh", "-c", "exec \"$@\" >\"$0\" 2>&1", terminal,
-                     "dotnet", GameProgram.Path, "--data-dir", data, "--fixed-step", "--frames", "90", "--screenshot", shot })
+        foreach (var a in (string[])["-n", screen, "-s", "-screen 0 1280x1024x24", "sh", "-c", "exec \"$@\" >\"$0\" 2>&1", terminal,
+                     .. GameProgram.Command, "--data-dir", data, "--fixed-step", "--frames", "90", "--screenshot", shot])
         {
             start.ArgumentList.Add(a);
         }
