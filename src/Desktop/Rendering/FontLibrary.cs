@@ -127,16 +127,9 @@ internal sealed class FontLibrary : IDisposable
         private Font? Load(int size, int[] codePoints, GlyphPage? page, out bool ownsTexture)
         {
             ownsTexture = false;
-            try
-            {
-                // Read once: every size and every larger glyph set is rasterised from the same bytes.
-                _file ??= File.ReadAllBytes(Path!);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-            return FontAtlas.Load(_file, size, codePoints, page, out ownsTexture);
+            // Read once: every size and every larger glyph set is rasterised from the same bytes.
+            _file ??= SystemFonts.TryRead(Path);
+            return _file is null ? null : FontAtlas.Load(_file, size, codePoints, page, out ownsTexture);
         }
 
         public void Trim(long frame)
